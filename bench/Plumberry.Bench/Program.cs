@@ -1,0 +1,11 @@
+using BenchmarkDotNet.Running;
+
+namespace Plumberry.Bench;
+
+internal static class Program
+{
+    private static void Main(string[] args)
+    {
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+}
