@@ -19,7 +19,7 @@ public class LuaCallBenchmark
     public void Setup()
     {
         _lua = new NLua.Lua();
-        _lua.DoString("Global = { GameMgr = { count = 0 } } function Global.GameMgr.OnMergCombo(self) self.count = self.count + 1 end");
+        _lua.DoString("count = 0 Global = { GameMgr = {} } function Global.GameMgr.OnMergCombo() count = count + 1 end");
         _caller = new LuaFunctionCaller(_lua);
         _root = _caller.Reference(_lua.DoString("return setmetatable({}, { __index = _G })")[0]);
         _cached = _lua.GetFunction(Path);
@@ -29,7 +29,7 @@ public class LuaCallBenchmark
     public void Cleanup() => _lua.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void CachedReference() => _cached.Call(_lua["Global.GameMgr"]);
+    public void CachedReference() => _cached.Call();
 
     [Benchmark]
     public void DottedPathOnRawStack() => _caller.Call(_root, Path, LuaFunctionCaller.Convention.ParentAsSelf, _args, false);
@@ -38,6 +38,6 @@ public class LuaCallBenchmark
     public void NLuaPathLookupEveryCall()
     {
         using var function = _lua.GetFunction(Path);
-        function.Call(_lua["Global.GameMgr"]);
+        function.Call();
     }
 }

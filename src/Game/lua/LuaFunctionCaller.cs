@@ -6,9 +6,9 @@ namespace Scripts;
 
 /// <summary>Calls Lua functions by dotted path, walking the path segment by segment on the raw Lua stack.</summary>
 /// <remarks>
-/// The path is resolved afresh on every call (a script may replace a function at any time) by a small protected Lua
-/// walker, so a missing segment or a failing metamethod never escapes as an unprotected error, and the lookup
-/// allocates nothing on the managed side: the UTF-8 segments of each path are cached. Errors raised by the called
+/// The path is resolved afresh on every call (a script may replace a function at any time) with raw reads that
+/// follow "__index" tables, so a missing segment never raises a Lua error; an "__index" function is left to a small
+/// protected Lua walker. The lookup allocates nothing on the managed side: the UTF-8 segments of each path are cached. Errors raised by the called
 /// function come back as <see cref="LuaCallException"/> with the Lua traceback.
 /// </remarks>
 public sealed class LuaFunctionCaller
@@ -24,6 +24,9 @@ public sealed class LuaFunctionCaller
           return parent, t
         end
         """;
+
+    private const int MaxIndexDepth = 16;
+    private static readonly byte[] IndexKey = "__index"u8.ToArray();
 
     private readonly NLua.Lua _lua;
     private readonly LuaState _state;
@@ -152,9 +155,73 @@ public sealed class LuaFunctionCaller
     }
 
     /// <summary>Pushes (parent, value) for the path and returns the value's type; (nil, nil) when unreachable.</summary>
+    /// <remarks>
+    /// Tables are read raw, following "__index" tables by hand (the script root table reaches the globals that way);
+    /// only an "__index" function needs Lua's own lookup, which then runs protected in the walker.
+    /// </remarks>
     private LuaType Resolve(int rootRef, string path)
     {
         var segments = Segments(path);
+        var baseTop = _state.GetTop();
+        var parent = baseTop + 1;
+        var current = baseTop + 2;
+        var lookup = baseTop + 3;
+        _state.PushNil();
+        _state.RawGetInteger(LuaRegistry.Index, rootRef);
+        foreach (var segment in segments)
+        {
+            if (_state.Type(current) != LuaType.Table)
+            {
+                _state.SetTop(baseTop);
+                _state.PushNil();
+                _state.PushNil();
+                return LuaType.Nil;
+            }
+
+            _state.PushCopy(current);
+            for (var depth = 0; ; depth++)
+            {
+                _state.PushBuffer(segment);
+                if (_state.RawGet(lookup) != LuaType.Nil)
+                {
+                    break;
+                }
+
+                _state.Pop(1);
+                if (!_state.GetMetaTable(lookup))
+                {
+                    _state.PushNil();
+                    break;
+                }
+
+                _state.PushBuffer(IndexKey);
+                var indexType = _state.RawGet(-2);
+                _state.Remove(-2);
+                if (indexType == LuaType.Table && depth < MaxIndexDepth)
+                {
+                    _state.Replace(lookup);
+                    continue;
+                }
+
+                if (indexType == LuaType.Nil)
+                {
+                    break;
+                }
+
+                _state.SetTop(baseTop);
+                return ResolveProtected(rootRef, segments);
+            }
+
+            // Stack: parent, current, lookup, value → current (the new parent), value.
+            _state.Remove(lookup);
+            _state.Remove(parent);
+        }
+
+        return _state.Type(-1);
+    }
+
+    private LuaType ResolveProtected(int rootRef, byte[][] segments)
+    {
         _state.RawGetInteger(LuaRegistry.Index, _walkerRef);
         _state.RawGetInteger(LuaRegistry.Index, rootRef);
         foreach (var segment in segments)

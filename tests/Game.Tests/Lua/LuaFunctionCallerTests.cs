@@ -81,4 +81,16 @@ public sealed class LuaFunctionCallerTests : IDisposable
         _caller.Call(_root, "Main", LuaFunctionCaller.Convention.Plain, null, false);
         Assert.Equal(["1,main", "1,replaced"], Calls());
     }
+
+    [Fact]
+    public void Index_functions_are_honoured_and_their_errors_read_as_missing()
+    {
+        _lua.DoString("""
+            Proxy = setmetatable({}, { __index = function(t, k) if k == 'Hit' then return function() record('hit') end end error('no ' .. k) end })
+            """);
+        _caller.Call(_root, "Proxy.Hit", LuaFunctionCaller.Convention.Plain, null, false);
+        Assert.Null(_caller.Call(_root, "Proxy.Other", LuaFunctionCaller.Convention.Plain, null, true));
+        Assert.Equal(["1,hit"], Calls());
+        Assert.Equal(0, _lua.State.GetTop());
+    }
 }
