@@ -14,6 +14,8 @@ internal static class PreferencesFileFormat
     private const string FloatMember = "float";
     private const string StringMember = "string";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
     {
         var buffer = new ArrayBufferWriter<byte>();
@@ -52,6 +54,12 @@ internal static class PreferencesFileFormat
     /// <returns>False with <paramref name="error"/> set when the file as a whole is not a preferences file.</returns>
     public static bool TryRead(ReadOnlyMemory<byte> contents, Dictionary<string, PreferenceValue> entries, List<string> badKeys, out string error)
     {
+        // A file saved by a text editor may start with a UTF-8 byte order mark, which the parser rejects.
+        if (contents.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            contents = contents[Utf8ByteOrderMark.Length..];
+        }
+
         JsonDocument document;
         try
         {
