@@ -39,7 +39,14 @@ public static class ApplicationEvents
 
         foreach (var handler in handlers.GetInvocationList())
         {
-            Invoke(() => ((Action<bool>)handler)(paused));
+            try
+            {
+                ((Action<bool>)handler)(paused);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex);
+            }
         }
     }
 
@@ -60,7 +67,14 @@ public static class ApplicationEvents
 
         foreach (var handler in handlers.GetInvocationList())
         {
-            Invoke((Action)handler);
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex);
+            }
         }
     }
 
@@ -69,17 +83,5 @@ public static class ApplicationEvents
     {
         IsPaused = false;
         IsQuitting = false;
-    }
-
-    private static void Invoke(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Exception(ex);
-        }
     }
 }
