@@ -10,10 +10,9 @@ internal static class AtomicFile
     /// <param name="path">The file to replace; its folder is created if missing.</param>
     /// <param name="contents">The complete new contents.</param>
     /// <param name="ownerOnly">Create the file readable and writable by its owner only (Unix mode 0600).</param>
-    /// <param name="beforeReplace">Runs with the temporary path after the flush and before the rename (crash tests).</param>
     /// <exception cref="IOException">The write or the rename failed; <paramref name="path"/> is unchanged.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder is not writable; <paramref name="path"/> is unchanged.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> contents, bool ownerOnly, Action<string>? beforeReplace)
+    public static void Write(string path, ReadOnlySpan<byte> contents, bool ownerOnly)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
@@ -42,7 +41,6 @@ internal static class AtomicFile
                 File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             }
 
-            beforeReplace?.Invoke(temp);
             File.Move(temp, path, overwrite: true);
         }
         catch

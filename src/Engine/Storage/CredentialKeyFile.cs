@@ -55,7 +55,7 @@ internal static class CredentialKeyFile
     /// <summary>Writes <paramref name="key"/> to <paramref name="path"/>, readable by the owner only.</summary>
     /// <exception cref="IOException">The key file could not be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder is not writable.</exception>
-    public static void Write(string path, byte[] key) => AtomicFile.Write(path, key, ownerOnly: true, beforeReplace: null);
+    public static void Write(string path, byte[] key) => AtomicFile.Write(path, key, ownerOnly: true);
 
     private static void RestrictToOwner(string path)
     {

@@ -87,9 +87,6 @@ public sealed class CredentialStore
         }
     }
 
-    /// <summary>Runs with the temporary file's path between its flush and the rename; lets tests simulate a crash there.</summary>
-    internal Action<string>? BeforeReplace { get; set; }
-
     /// <summary>Forgets the default store without saving it, so the next use opens the files in the current persistent data folder.</summary>
     public static void ResetDefault()
     {
@@ -173,7 +170,7 @@ public sealed class CredentialStore
             {
                 var key = KeyForSave();
                 WritePlaintext(plaintext);
-                AtomicFile.Write(FilePath, CredentialEnvelope.Seal(key, plaintext.WrittenSpan), ownerOnly: true, BeforeReplace);
+                AtomicFile.Write(FilePath, CredentialEnvelope.Seal(key, plaintext.WrittenSpan), ownerOnly: true);
                 _dirty = false;
                 return true;
             }

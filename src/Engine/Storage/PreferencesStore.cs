@@ -68,9 +68,6 @@ public sealed class PreferencesStore
         }
     }
 
-    /// <summary>Runs with the temporary file's path between its flush and the rename; lets tests simulate a crash there.</summary>
-    internal Action<string>? BeforeReplace { get; set; }
-
     /// <summary>Forgets the default store without saving it, so the next use opens the file in the current persistent data folder.</summary>
     public static void ResetDefault()
     {
@@ -164,7 +161,7 @@ public sealed class PreferencesStore
 
             try
             {
-                AtomicFile.Write(FilePath, PreferencesFileFormat.Write(_values), ownerOnly: false, BeforeReplace);
+                AtomicFile.Write(FilePath, PreferencesFileFormat.Write(_values), ownerOnly: false);
                 _dirty = false;
                 return true;
             }

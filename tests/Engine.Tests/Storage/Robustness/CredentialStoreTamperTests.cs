@@ -94,19 +94,25 @@ public sealed class CredentialStoreTamperTests : IDisposable
     }
 
     [Fact]
-    public void A_crash_between_write_and_rename_keeps_the_previous_secret()
+    public void A_failed_or_interrupted_save_keeps_the_previous_secret()
     {
         SaveSecret();
         var before = File.ReadAllBytes(DataPath);
         var store = Open();
         store.SetString("PlayerInfo", "replacement");
-        store.BeforeReplace = _ => throw new IOException("simulated power cut");
 
+        // A folder in the temporary file's place makes the write fail; a stray temp file is what a crash leaves.
+        Directory.CreateDirectory(DataPath + ".tmp");
         Assert.False(store.Save());
+        Directory.Delete(DataPath + ".tmp");
+        File.WriteAllBytes(DataPath + ".tmp", before[..20]);
 
         Assert.Equal(before, File.ReadAllBytes(DataPath));
         Assert.Equal(Secret, Open().GetString("PlayerInfo"));
+        Assert.Contains(_log.Lines(LogType.Error), line => line.Contains("Could not save credentials"));
         Assert.DoesNotContain("replacement", _log.AllText, StringComparison.Ordinal);
+        Assert.True(store.Save());
+        Assert.Equal("replacement", Open().GetString("PlayerInfo"));
     }
 
     [Fact]

@@ -18,42 +18,47 @@ public sealed class PreferencesStoreCrashTests : IDisposable
     }
 
     [Fact]
-    public void A_crash_between_write_and_rename_keeps_the_previous_contents()
+    public void A_save_that_fails_before_the_rename_keeps_the_previous_contents_and_the_changes()
     {
         var store = new PreferencesStore(StorePath);
         store.SetInt("Level", 7);
         store.Save();
         var before = File.ReadAllBytes(StorePath);
 
+        // A folder in the temporary file's place makes the write fail, as a full disk would.
+        Directory.CreateDirectory(StorePath + ".tmp");
         store.SetInt("Level", 8);
         store.SetString("New", "value");
-        store.BeforeReplace = temp =>
-        {
-            Assert.True(File.Exists(temp));
-            throw new IOException("simulated power cut");
-        };
 
         Assert.False(store.Save());
         Assert.Equal(before, File.ReadAllBytes(StorePath));
-        Assert.Contains(_log.Lines(LogType.Error), line => line.Contains("simulated power cut") && line.Contains(StorePath));
-        var reloaded = new PreferencesStore(StorePath);
-        Assert.Equal(7, reloaded.GetInt("Level"));
-        Assert.False(reloaded.HasKey("New"));
+        Assert.Contains(_log.Lines(LogType.Error), line => line.Contains("Could not save preferences") && line.Contains(StorePath));
+        Assert.Equal(7, new PreferencesStore(StorePath).GetInt("Level"));
 
-        // Nothing is lost in memory either: the next save writes the changes.
-        store.BeforeReplace = null;
+        Directory.Delete(StorePath + ".tmp");
         Assert.True(store.HasUnsavedChanges);
         Assert.True(store.Save());
-        Assert.Equal(8, new PreferencesStore(StorePath).GetInt("Level"));
+        var reloaded = new PreferencesStore(StorePath);
+        Assert.Equal(8, reloaded.GetInt("Level"));
+        Assert.Equal("value", reloaded.GetString("New"));
     }
 
-    [Fact]
-    public void A_half_written_temp_file_left_by_a_crash_is_ignored_and_overwritten()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crash_before_the_rename_leaves_the_previous_contents(bool tempComplete)
     {
         var store = new PreferencesStore(StorePath);
         store.SetInt("Level", 7);
         store.Save();
-        File.WriteAllText(StorePath + ".tmp", "{\"Level\":{\"int\":99");
+
+        // What a crash leaves on disk: the new contents in the temporary file, whole or cut short, never renamed.
+        using var other = new TempFolder();
+        var next = new PreferencesStore(other.File("prefs.json"));
+        next.SetInt("Level", 99);
+        next.Save();
+        var newContents = File.ReadAllBytes(next.FilePath);
+        File.WriteAllBytes(StorePath + ".tmp", tempComplete ? newContents : newContents[..(newContents.Length / 2)]);
 
         var reloaded = new PreferencesStore(StorePath);
         Assert.Equal(7, reloaded.GetInt("Level"));
