@@ -4,7 +4,10 @@ using Plumberry.Engine.Logging;
 namespace Plumberry.Engine.Gui;
 
 /// <summary>Immediate-mode controls at given screen rectangles, and windows; call them from <see cref="IGuiDrawer.OnGui"/>.</summary>
-/// <remarks>Without a style, a control uses the matching style of <see cref="GuiSystem.Skin"/>.</remarks>
+/// <remarks>
+/// Without a style, a control uses the matching style of <see cref="GuiSystem.Skin"/>. Inside a window's contents,
+/// rectangles are relative to the window's top-left corner.
+/// </remarks>
 public static class GuiControls
 {
     /// <summary>Draws a text; no reaction to the mouse.</summary>
@@ -14,7 +17,7 @@ public static class GuiControls
     {
         if (GuiFrame.CheckInFrame())
         {
-            GuiWidgets.Static(rect, content, style ?? GuiSystem.Skin.Label);
+            GuiWidgets.Static(InWindow(rect), content, style ?? GuiSystem.Skin.Label);
         }
     }
 
@@ -25,7 +28,7 @@ public static class GuiControls
     {
         if (GuiFrame.CheckInFrame())
         {
-            GuiWidgets.Static(rect, content, style ?? GuiSystem.Skin.Box);
+            GuiWidgets.Static(InWindow(rect), content, style ?? GuiSystem.Skin.Box);
         }
     }
 
@@ -34,7 +37,7 @@ public static class GuiControls
 
     public static bool Button(GuiRect rect, GuiContent content, GuiStyle? style)
     {
-        return GuiFrame.CheckInFrame() && GuiWidgets.Button(rect, content, style ?? GuiSystem.Skin.Button);
+        return GuiFrame.CheckInFrame() && GuiWidgets.Button(InWindow(rect), content, style ?? GuiSystem.Skin.Button);
     }
 
     /// <summary>A window with a caption; <paramref name="contents"/> lays out its controls (laid out top-down under the caption).</summary>
@@ -50,6 +53,7 @@ public static class GuiControls
 
         style ??= GuiSystem.Skin.Window;
         var titleHeight = FontLibrary.LineHeight(style.FontSize) + 2 * style.Padding;
+        var wasDragging = GuiFrame.DragWindow == id;
         var clipDepth = GuiFrame.ClipDepth;
         var groupDepth = GuiFrame.GroupDepth;
         try
@@ -72,7 +76,8 @@ public static class GuiControls
             GuiFrame.EndWindow();
         }
 
-        return GuiFrame.DragWindow == id && GuiFrame.MouseHeld ? rect.Offset(GuiFrame.MouseDelta.X, GuiFrame.MouseDelta.Y) : rect;
+        // The press that starts a drag does not move the window yet: the mouse's way to it is no drag.
+        return wasDragging && GuiFrame.DragWindow == id && GuiFrame.MouseHeld ? rect.Offset(GuiFrame.MouseDelta.X, GuiFrame.MouseDelta.Y) : rect;
     }
 
     /// <summary>Inside a window's contents: lets the mouse drag the window by any free spot of it.</summary>
@@ -86,11 +91,21 @@ public static class GuiControls
             return;
         }
 
-        var window = GuiFrame.CurrentWindowRect;
-        var global = area.Offset(window.X, window.Y).Intersect(window);
+        var global = InWindow(area).Intersect(GuiFrame.CurrentWindowRect);
         if (GuiWidgets.Pressed(global, GuiFrame.NextId()))
         {
             GuiFrame.DragWindow = GuiFrame.Window;
         }
+    }
+
+    private static GuiRect InWindow(GuiRect rect)
+    {
+        if (GuiFrame.Window == GuiFrame.NoWindow)
+        {
+            return rect;
+        }
+
+        var window = GuiFrame.CurrentWindowRect;
+        return rect.Offset(window.X, window.Y);
     }
 }

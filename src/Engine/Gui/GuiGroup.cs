@@ -12,7 +12,7 @@ internal sealed class GuiGroup
 
     public float CursorY { get; private set; }
 
-    /// <summary>Right and bottom edges of everything placed so far.</summary>
+    /// <summary>Right and bottom edges of everything placed so far (controls counted at the width they need).</summary>
     public float ExtentX { get; private set; }
 
     public float ExtentY { get; private set; }
@@ -44,7 +44,8 @@ internal sealed class GuiGroup
             CursorY += height + margin;
         }
 
-        ExtentX = Math.Max(ExtentX, rect.XMax);
+        // A stretched control needs only its own width: the extent must not grow with the room it was given.
+        ExtentX = Math.Max(ExtentX, rect.X + width);
         ExtentY = Math.Max(ExtentY, rect.YMax);
         return rect;
     }

@@ -116,12 +116,14 @@ internal static class GuiScrollView
             value += LineStep;
         }
 
+        // A thumb pressed only now has not been dragged yet: the mouse's way to it is no drag.
+        var dragging = GuiFrame.Active == ids.Thumb;
         GuiWidgets.Pressed(axis.Thumb, ids.Thumb);
-        if (GuiFrame.Active == ids.Thumb && GuiFrame.MouseHeld && axis.ThumbTravel > 0)
+        if (dragging && GuiFrame.MouseHeld && axis.ThumbTravel > 0)
         {
             value += mouseDelta * axis.MaxScroll / axis.ThumbTravel;
         }
-        else if (GuiWidgets.Pressed(axis.Track, ids.Track))
+        else if (GuiFrame.Active != ids.Thumb && GuiWidgets.Pressed(axis.Track, ids.Track))
         {
             value += mouse < axis.ThumbStart ? -page : page;
         }

@@ -15,9 +15,23 @@ public static class GuiSystem
 {
     private static IGuiDrawer[] _drawers = [];
     private static int _lastFrame = -1;
+    private static GuiSkin _skin = new();
 
     /// <summary>Styles used by controls that are given none.</summary>
-    public static GuiSkin Skin { get; set; } = new();
+    public static GuiSkin Skin
+    {
+        get
+        {
+            UIRuntime.EnsureCurrent();
+            return _skin;
+        }
+
+        set
+        {
+            UIRuntime.EnsureCurrent();
+            _skin = value;
+        }
+    }
 
     /// <summary>The tooltip of the control under the mouse: so far in the frame being laid out, else of the last frame ("" for none).</summary>
     public static string Tooltip => GuiFrame.Tooltip;
@@ -56,7 +70,7 @@ public static class GuiSystem
     {
         _drawers = [];
         _lastFrame = -1;
-        Skin = new GuiSkin();
+        _skin = new GuiSkin();
         GuiFrame.Reset();
         GuiScrollView.Reset();
     }

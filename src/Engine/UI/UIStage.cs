@@ -23,10 +23,17 @@ public static class UIStage
     public static int TouchCount => InputState.TouchCount;
 
     /// <summary>Stage position of the last finger that went down, moved or lifted.</summary>
-    public static Vector2 TouchPosition => _lastPosition;
+    public static Vector2 TouchPosition
+    {
+        get
+        {
+            UIRuntime.EnsureCurrent();
+            return _lastPosition;
+        }
+    }
 
     /// <summary>Whether the last finger position (or the mouse, with no finger yet) lies over a UI element.</summary>
-    public static bool IsTouchOnUI => HitTest(_lastPosition) != null;
+    public static bool IsTouchOnUI => HitTest(TouchPosition) != null;
 
     /// <summary>Finger id of the <paramref name="index"/>-th touch this frame, or -1.</summary>
     public static int GetTouchFingerId(int index) => index >= 0 && index < InputState.TouchCount ? InputState.GetTouch(index).FingerId : -1;
@@ -34,6 +41,7 @@ public static class UIStage
     /// <summary>Stage position of finger <paramref name="fingerId"/> this frame, or where it was last seen.</summary>
     public static Vector2 GetTouchPosition(int fingerId)
     {
+        UIRuntime.EnsureCurrent();
         foreach (var touch in InputState.Touches)
         {
             if (touch.FingerId == fingerId)
@@ -49,7 +57,11 @@ public static class UIStage
     public static bool IsFingerOnUI(int fingerId) => HitTest(GetTouchPosition(fingerId)) != null;
 
     /// <summary>The element finger <paramref name="fingerId"/> went down on, while it is down; null otherwise.</summary>
-    public static UIObject? GetTouchTarget(int fingerId) => _fingers.TryGetValue(fingerId, out var state) ? state.Target : null;
+    public static UIObject? GetTouchTarget(int fingerId)
+    {
+        UIRuntime.EnsureCurrent();
+        return _fingers.TryGetValue(fingerId, out var state) ? state.Target : null;
+    }
 
     /// <summary>The topmost shown, touchable element at a stage position, or null over empty stage.</summary>
     public static UIObject? HitTest(Vector2 stagePosition)
