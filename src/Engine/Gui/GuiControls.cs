@@ -11,7 +11,7 @@ namespace Plumberry.Engine.Gui;
 public static class GuiControls
 {
     /// <summary>Draws a text; no reaction to the mouse.</summary>
-    public static void Label(GuiRect rect, string text) => Label(rect, new GuiContent(text), null);
+    public static void Label(GuiRect rect, string text) => Label(rect, GuiContent.Scratch(text), null);
 
     public static void Label(GuiRect rect, GuiContent content, GuiStyle? style)
     {
@@ -22,7 +22,7 @@ public static class GuiControls
     }
 
     /// <summary>Draws a text over a box background.</summary>
-    public static void Box(GuiRect rect, string text) => Box(rect, new GuiContent(text), null);
+    public static void Box(GuiRect rect, string text) => Box(rect, GuiContent.Scratch(text), null);
 
     public static void Box(GuiRect rect, GuiContent content, GuiStyle? style)
     {
@@ -33,7 +33,7 @@ public static class GuiControls
     }
 
     /// <summary>A button; true in the frame the mouse is released over it after being pressed on it.</summary>
-    public static bool Button(GuiRect rect, string text) => Button(rect, new GuiContent(text), null);
+    public static bool Button(GuiRect rect, string text) => Button(rect, GuiContent.Scratch(text), null);
 
     public static bool Button(GuiRect rect, GuiContent content, GuiStyle? style)
     {

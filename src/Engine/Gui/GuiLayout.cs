@@ -11,9 +11,9 @@ namespace Plumberry.Engine.Gui;
 /// </remarks>
 public static class GuiLayout
 {
-    public static void Label(string text) => Label(new GuiContent(text), null);
+    public static void Label(string text) => Label(GuiContent.Scratch(text), null);
 
-    public static void Label(string text, GuiStyle? style) => Label(new GuiContent(text), style);
+    public static void Label(string text, GuiStyle? style) => Label(GuiContent.Scratch(text), style);
 
     public static void Label(GuiContent content, GuiStyle? style)
     {
@@ -24,9 +24,9 @@ public static class GuiLayout
         }
     }
 
-    public static void Box(string text) => Box(new GuiContent(text), null);
+    public static void Box(string text) => Box(GuiContent.Scratch(text), null);
 
-    public static void Box(string text, GuiStyle? style) => Box(new GuiContent(text), style);
+    public static void Box(string text, GuiStyle? style) => Box(GuiContent.Scratch(text), style);
 
     public static void Box(GuiContent content, GuiStyle? style)
     {
@@ -38,9 +38,9 @@ public static class GuiLayout
     }
 
     /// <summary>A button; true in the frame the mouse is released over it after being pressed on it.</summary>
-    public static bool Button(string text) => Button(new GuiContent(text), null);
+    public static bool Button(string text) => Button(GuiContent.Scratch(text), null);
 
-    public static bool Button(string text, GuiStyle? style) => Button(new GuiContent(text), style);
+    public static bool Button(string text, GuiStyle? style) => Button(GuiContent.Scratch(text), style);
 
     public static bool Button(GuiContent content, GuiStyle? style)
     {

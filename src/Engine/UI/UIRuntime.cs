@@ -95,10 +95,33 @@ internal static class UIRuntime
         }
     }
 
+    /// <summary>Puts the UI and GUI passes back if the draw passes were cleared.</summary>
     private static void RegisterDrawPasses()
     {
-        DrawPasses.Add(UIDrawPass.Instance);
-        DrawPasses.Add(GuiDrawPass.Instance);
+        // Looked up by hand: adding an already registered pass would still allocate on every frame.
+        if (!IsRegistered(UIDrawPass.Instance))
+        {
+            DrawPasses.Add(UIDrawPass.Instance);
+        }
+
+        if (!IsRegistered(GuiDrawPass.Instance))
+        {
+            DrawPasses.Add(GuiDrawPass.Instance);
+        }
+    }
+
+    private static bool IsRegistered(IDrawPass pass)
+    {
+        var passes = DrawPasses.All;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            if (passes[i] == pass)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void ResetState()
