@@ -1,6 +1,8 @@
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
+using Plumberry.Engine.Platform;
+using Plumberry.Engine.Storage;
 using Plumberry.Engine.Timing;
 
 namespace Plumberry.Engine.Hosting;
@@ -14,6 +16,13 @@ public abstract class EngineHost : IDisposable
     {
         Options = options;
         EngineLog.ResetCounters();
+        ApplicationEvents.ResetState();
+        ApplicationSettings.ResetToDefaults();
+        AppPlatform.ResetOverrides();
+        AppPlatform.OverridePlatform(options.Platform);
+        AppPlatform.OverridePersistentDataPath(options.DataFolder);
+        PreferencesStore.ResetDefault();
+        CredentialStore.ResetDefault();
         EngineLoop.Reset(clock);
         InputState.Reset(input);
         Application.Reset(headless);
@@ -77,5 +86,6 @@ public abstract class EngineHost : IDisposable
 
         _quitNotified = true;
         EngineLoop.NotifyQuit();
+        ApplicationEvents.RaiseQuitting();
     }
 }

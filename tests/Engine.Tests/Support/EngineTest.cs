@@ -9,12 +9,15 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         EngineLog.EchoToStdout = false;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HostOptions { Headless = true, DataFolder = DataFolder });
         Probe.Journal.Clear();
         EngineLog.MessageLogged += (message, stack, type) => Logged.Add((message, stack, type));
     }
 
     protected HeadlessHost Host { get; }
+
+    /// <summary>A fresh, empty folder for the player's data, removed after the test.</summary>
+    protected string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "plumberry-test-" + Guid.NewGuid().ToString("N"));
 
     protected List<(string Message, string StackTrace, LogType Type)> Logged { get; } = new();
 
@@ -23,6 +26,11 @@ public abstract class EngineTest : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, true);
+        }
+
         GC.SuppressFinalize(this);
     }
 
