@@ -7,7 +7,7 @@ internal static class WebTransport
 {
     private static readonly HttpClient _client = new(new SocketsHttpHandler
     {
-        // Recycle pooled connections so a long session notices changed DNS records.
+        // Recycle pooled connections so a long-running game notices changed DNS records.
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
     })
     {
