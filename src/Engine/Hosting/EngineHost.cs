@@ -1,9 +1,11 @@
+using Plumberry.Engine.Assets;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
 using Plumberry.Engine.Storage;
 using Plumberry.Engine.Timing;
+using Plumberry.Engine.Web;
 
 namespace Plumberry.Engine.Hosting;
 
@@ -23,6 +25,8 @@ public abstract class EngineHost : IDisposable
         AppPlatform.OverridePersistentDataPath(options.DataFolder);
         PreferencesStore.ResetDefault();
         CredentialStore.ResetDefault();
+        AssetBundle.UnloadAll();
+        WebRequest.Handler = null;
         EngineLoop.Reset(clock);
         InputState.Reset(input);
         Application.Reset(headless);
