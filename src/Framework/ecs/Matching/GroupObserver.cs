@@ -1,7 +1,10 @@
 namespace GameMain.ECS;
 
 /// <summary>Collects, and retains, the entities that chosen events of some groups report, keyed by entity <c>Id</c>.</summary>
-/// <remarks>Entities must carry distinct, non-null ids; one without an id is reported and not collected.</remarks>
+/// <remarks>
+/// Observing a group's added event collects each entity that joins and drops (and releases) it again when it
+/// leaves. Entities must carry distinct, non-null ids; one without an id is reported and not collected.
+/// </remarks>
 public class GroupObserver : Node
 {
     private static readonly EventHandler<GroupUpdatedEvtArgs> _UpdateEntityCache = static (_, _) => { };
@@ -40,6 +43,10 @@ public class GroupObserver : Node
                 case GroupEventType.OnEntityAdded:
                     group.OnEntityAdded -= _AddEntityCache;
                     group.OnEntityAdded += _AddEntityCache;
+
+                    // An entity that leaves the group leaves the collection too, so the observer never pins it.
+                    group.OnEntityRemoved -= _RemoveEntityCache;
+                    group.OnEntityRemoved += _RemoveEntityCache;
                     break;
                 case GroupEventType.OnEntityRemoved:
                     group.OnEntityRemoved -= _RemoveEntityCache;
