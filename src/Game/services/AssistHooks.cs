@@ -7,7 +7,7 @@ namespace Scripts;
 /// <summary>Application constants and the script log as the sandbox, preferences and request code of <see cref="Assist"/> sees them.</summary>
 internal static class AssistHooks
 {
-    public static string AppVersion { get; set; } = "1.0.1";
+    public static string AppVersion => "1.0.1";
 
     public static bool IsDebugMode => AppPlatform.Current != PlatformKind.Android;
 
