@@ -21,6 +21,16 @@ public partial class Assist : Behaviour
         StartRoutine(WritePrefsRoutine());
     }
 
+    /// <remarks>A phone may end a backgrounded game without notice, so pending writes go to the store on the way out.</remarks>
+    protected override void OnPause(bool paused)
+    {
+        base.OnPause(paused);
+        if (paused)
+        {
+            FlushPrefsData();
+        }
+    }
+
     protected override void OnQuit()
     {
         base.OnQuit();

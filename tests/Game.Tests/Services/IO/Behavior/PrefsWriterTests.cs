@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Storage;
 using Plumberry.Game.Tests.Services.IO.Support;
@@ -91,6 +92,19 @@ public sealed class PrefsWriterTests : IoTest
         var reopened = new PreferencesStore(file);
         Assert.Equal(new[] { "Int64|40", "Int32|3", "String|x" },
             new[] { "ECS.Level", "ECS.BigFruitCnt", "ECS.Name" }.Select(k => reopened.GetString(k)));
+    }
+
+    [Fact]
+    public void Pending_writes_reach_the_file_when_the_application_goes_to_the_background()
+    {
+        Assist.WritePrefsData("a", "Int32", 1);
+        Assist.WritePrefsData("b", "Int32", 2);
+
+        Application.SetPaused(true);
+
+        var onDisk = new PreferencesStore(PreferencesStore.Default.FilePath);
+        Assert.Equal(("Int32|1", "Int32|2"), (onDisk.GetString("a"), onDisk.GetString("b")));
+        Assert.Empty(Assist.StackNewPrefsIO);
     }
 
     [Fact]
