@@ -1,5 +1,3 @@
-using Plumberry.Engine.Scene;
-
 namespace Scripts;
 
 /// <summary>The application's utility component: sandbox paths and package extraction, bundle loading, the queued
@@ -8,7 +6,7 @@ namespace Scripts;
 /// One lives on the start-up object for the whole run and is stored as <see cref="Instance"/>; the static operations
 /// that need routines run them on it. Callable from Lua.
 /// </remarks>
-public partial class Assist : Behaviour
+public partial class Assist : GameMain.ECS.Assist
 {
     /// <summary>The application's <see cref="Assist"/>: the one created last.</summary>
     public static Assist? Instance { get; set; }
