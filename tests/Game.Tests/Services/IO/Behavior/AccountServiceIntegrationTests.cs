@@ -33,4 +33,15 @@ public sealed class AccountServiceIntegrationTests : IoTest
         Assert.Equal(AssistHooks.AppVersion, byKind["switches"].GetProperty("result").GetProperty("version").GetString());
         Assert.Equal(3, byKind["packets"].GetProperty("result").GetProperty("packets").GetArrayLength());
     }
+
+    [Fact]
+    public async Task The_server_stops_by_itself_when_its_lifetime_has_passed()
+    {
+        await using var server = await AccountServer.StartAsync(0, TimeSpan.FromMilliseconds(200));
+
+        await server.Stopped.WaitAsync(TimeSpan.FromSeconds(20));
+
+        using var client = new HttpClient();
+        await Assert.ThrowsAsync<HttpRequestException>(() => client.GetAsync(new Uri(server.BaseAddress, "/plumberry/realpacket.json")));
+    }
 }
