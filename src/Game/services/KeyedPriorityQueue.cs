@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Scripts;
@@ -10,14 +11,26 @@ namespace Scripts;
 /// </remarks>
 public class KeyedPriorityQueue<K, V, P>
 {
-    private readonly List<HeapNode<K, V, P>> heap = new();
     private readonly HeapNode<K, V, P> placeHolder = new(default!, default!, default!);
     private readonly IComparer<P> priorityComparer = Comparer<P>.Default;
+
+    /// <summary>Whether <see cref="IsHigher"/> is this class's own, so the hot paths may compare inline.</summary>
+    private readonly bool defaultOrder;
+
+    private HeapNode<K, V, P>[] heap;
+
+    /// <summary>Slots in use, the placeholder slot 0 included; never less than <see cref="size"/> + 1.</summary>
+    private int slots;
+
     private int size;
 
     public KeyedPriorityQueue()
     {
-        heap.Add(placeHolder);
+        heap = new HeapNode<K, V, P>[4];
+        heap[0] = placeHolder;
+        slots = 1;
+        var isHigher = GetType().GetMethod(nameof(IsHigher), BindingFlags.Instance | BindingFlags.NonPublic);
+        defaultOrder = isHigher?.DeclaringType == typeof(KeyedPriorityQueue<K, V, P>);
     }
 
     /// <summary>Raised when the value at the head changes (never when the old and new head are the same object).</summary>
@@ -30,47 +43,41 @@ public class KeyedPriorityQueue<K, V, P>
     {
         var oldHead = size > 0 ? heap[1].Value : default!;
         size++;
-        if (size == heap.Count)
+        if (size == slots)
         {
-            heap.Add(placeHolder);
+            AppendSlot();
         }
 
-        var nodes = CollectionsMarshal.AsSpan(heap);
-        var hole = size;
-        while (hole > 1 && IsHigher(priority, nodes[hole / 2].Priority))
+        SiftUp(size, new HeapNode<K, V, P>(key, value, priority));
+        if (FirstElementChanged is not null && !EqualityComparer<V>.Default.Equals(heap[1].Value, oldHead))
         {
-            nodes[hole] = nodes[hole / 2];
-            hole /= 2;
-        }
-
-        nodes[hole] = new HeapNode<K, V, P>(key, value, priority);
-        var newHead = nodes[1].Value;
-        if (!EqualityComparer<V>.Default.Equals(newHead, oldHead))
-        {
-            OnFirstElementChanged(oldHead, newHead);
+            OnFirstElementChanged(oldHead, heap[1].Value);
         }
     }
 
     /// <summary>Removes and returns the head value; the default value when empty.</summary>
     public V Dequeue()
     {
-        V result = default!;
-        V newHead = default!;
-        if (size > 0)
+        if (size <= 0)
         {
-            var nodes = CollectionsMarshal.AsSpan(heap);
-            result = nodes[1].Value;
-            nodes[1] = nodes[size];
-            nodes[size] = placeHolder;
-            size--;
-            Heapify(1);
-            if (size > 0)
-            {
-                newHead = nodes[1].Value;
-            }
+            return default!;
         }
 
-        OnFirstElementChanged(default!, newHead);
+        var nodes = heap;
+        var result = nodes[1].Value;
+        var last = nodes[size];
+        nodes[size] = placeHolder;
+        size--;
+        if (size > 0)
+        {
+            SiftDown(1, last);
+        }
+
+        if (FirstElementChanged is not null)
+        {
+            OnFirstElementChanged(default!, size > 0 ? nodes[1].Value : default!);
+        }
+
         return result;
     }
 
@@ -85,7 +92,7 @@ public class KeyedPriorityQueue<K, V, P>
             return default!;
         }
 
-        var nodes = CollectionsMarshal.AsSpan(heap);
+        var nodes = heap;
         var oldHead = nodes[1].Value;
         var keys = EqualityComparer<K>.Default;
         var index = 1;
@@ -100,16 +107,23 @@ public class KeyedPriorityQueue<K, V, P>
         }
 
         var result = nodes[index].Value;
-        Swap(index, size);
+        var last = nodes[size];
         nodes[size] = placeHolder;
         size--;
         if (index <= size)
         {
-            Restore(index);
+            if (index > 1 && Higher(last.Priority, nodes[index >> 1].Priority))
+            {
+                SiftUp(index, last);
+            }
+            else
+            {
+                SiftDown(index, last);
+            }
         }
 
         var newHead = size > 0 ? nodes[1].Value : default!;
-        if (!EqualityComparer<V>.Default.Equals(oldHead, newHead))
+        if (FirstElementChanged is not null && !EqualityComparer<V>.Default.Equals(oldHead, newHead))
         {
             OnFirstElementChanged(oldHead, newHead);
         }
@@ -130,17 +144,32 @@ public class KeyedPriorityQueue<K, V, P>
     /// <summary>Drops every entry; the next enqueue starts a fresh heap. Raises no event.</summary>
     public void Clear()
     {
-        heap.RemoveRange(1, heap.Count - 1);
+        Array.Clear(heap, 1, slots - 1);
+        slots = 1;
         size = 0;
     }
 
     /// <summary>Whether <paramref name="p1"/> belongs at or above <paramref name="p2"/>: smaller or equal is higher.</summary>
     protected virtual bool IsHigher(P p1, P p2) => priorityComparer.Compare(p1, p2) <= 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Higher(P p1, P p2) => defaultOrder ? Comparer<P>.Default.Compare(p1, p2) <= 0 : IsHigher(p1, p2);
+
+    /// <summary>Grows the array by one slot; the backing store doubles when full and never shrinks.</summary>
+    private void AppendSlot()
+    {
+        if (slots == heap.Length)
+        {
+            Array.Resize(ref heap, heap.Length * 2);
+        }
+
+        heap[slots++] = placeHolder;
+    }
+
     private bool Search(P priority, int i, Predicate<V> match, out V found)
     {
         var node = heap[i];
-        if (!IsHigher(node.Priority, priority))
+        if (!Higher(node.Priority, priority))
         {
             found = default!;
             return false;
@@ -167,57 +196,56 @@ public class KeyedPriorityQueue<K, V, P>
         return false;
     }
 
-    /// <summary>Sifts slot <paramref name="i"/> down; a child equal to its parent rises, and on a tie the right child wins.</summary>
-    private void Heapify(int i)
+    /// <summary>Places <paramref name="node"/> at slot <paramref name="i"/> or below.</summary>
+    /// <remarks>
+    /// The node ends where a plain sift-down would put it: below every child on its path that is higher or equal
+    /// (on a tie between two children the right one is the path). To save comparisons, the hole first runs down the
+    /// path to a leaf, one comparison a level, and then climbs back while the entry above it is strictly lower.
+    /// </remarks>
+    private void SiftDown(int i, HeapNode<K, V, P> node)
     {
-        var nodes = CollectionsMarshal.AsSpan(heap);
+        // Slots 1..size are always inside the array, so the walk skips the bounds checks.
+        ref var nodes = ref MemoryMarshal.GetArrayDataReference(heap);
+        var count = size;
+        var top = i;
         while (true)
         {
-            var left = 2 * i;
-            var best = i;
-            if (left <= size && IsHigher(nodes[left].Priority, nodes[i].Priority))
+            var best = i << 1;
+            if (best > count)
             {
-                best = left;
+                break;
             }
 
-            if (left + 1 <= size && IsHigher(nodes[left + 1].Priority, nodes[best].Priority))
+            if (best < count && Higher(Unsafe.Add(ref nodes, best + 1).Priority, Unsafe.Add(ref nodes, best).Priority))
             {
-                best = left + 1;
+                best++;
             }
 
-            if (best == i)
-            {
-                return;
-            }
-
-            Swap(i, best);
+            Unsafe.Add(ref nodes, i) = Unsafe.Add(ref nodes, best);
             i = best;
         }
+
+        while (i > top && !Higher(Unsafe.Add(ref nodes, i >> 1).Priority, node.Priority))
+        {
+            Unsafe.Add(ref nodes, i) = Unsafe.Add(ref nodes, i >> 1);
+            i >>= 1;
+        }
+
+        Unsafe.Add(ref nodes, i) = node;
     }
 
-    /// <summary>Puts the node moved into slot <paramref name="i"/> back in heap order: up if it beats its parent, else down.</summary>
-    private void Restore(int i)
+    /// <summary>Places <paramref name="node"/> at slot <paramref name="i"/> or above, rising while it is higher than its parent.</summary>
+    /// <remarks>Higher includes equal, so a node rises above parents of the same priority.</remarks>
+    private void SiftUp(int i, HeapNode<K, V, P> node)
     {
-        var nodes = CollectionsMarshal.AsSpan(heap);
-        if (i > 1 && IsHigher(nodes[i].Priority, nodes[i / 2].Priority))
+        ref var nodes = ref MemoryMarshal.GetArrayDataReference(heap);
+        while (i > 1 && Higher(node.Priority, Unsafe.Add(ref nodes, i >> 1).Priority))
         {
-            while (i > 1 && IsHigher(nodes[i].Priority, nodes[i / 2].Priority))
-            {
-                Swap(i, i / 2);
-                i /= 2;
-            }
+            Unsafe.Add(ref nodes, i) = Unsafe.Add(ref nodes, i >> 1);
+            i >>= 1;
         }
-        else
-        {
-            Heapify(i);
-        }
-    }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Swap(int i, int j)
-    {
-        var nodes = CollectionsMarshal.AsSpan(heap);
-        (nodes[i], nodes[j]) = (nodes[j], nodes[i]);
+        Unsafe.Add(ref nodes, i) = node;
     }
 
     private void OnFirstElementChanged(V oldHead, V newHead)

@@ -173,13 +173,15 @@ public sealed class TimerMgr
             return 0;
         }
 
+        // Read the id first: once queued, the record may fire and be reused by another thread's timer.
+        var id = p.m_nTimerId;
         lock (queueLock)
         {
-            queue.Enqueue(p.m_nTimerId, p, p.m_unNextTick);
+            queue.Enqueue(id, p, p.m_unNextTick);
         }
 
         IncreaseAddCount(TimerMgrId);
-        return p.m_nTimerId;
+        return id;
     }
 
     /// <summary>Removes a pending timer; an unknown or already fired id is ignored.</summary>

@@ -190,4 +190,24 @@ public class KeyedPriorityQueueTests
 
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void OverriddenOrderingDecidesTheHead()
+    {
+        var queue = new MaxFirstQueue();
+        foreach (var p in new[] { 4, 9, 1, 7 })
+        {
+            queue.Enqueue(p, p, p);
+        }
+
+        Assert.Equal(7, queue.Remove(7));
+        Assert.Equal(9, queue.Dequeue());
+        Assert.Equal(4, queue.Dequeue());
+        Assert.Equal(1, queue.Dequeue());
+    }
+
+    private sealed class MaxFirstQueue : KeyedPriorityQueue<int, int, int>
+    {
+        protected override bool IsHigher(int p1, int p2) => p1 >= p2;
+    }
 }
