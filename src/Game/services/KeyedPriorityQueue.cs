@@ -152,8 +152,38 @@ public class KeyedPriorityQueue<K, V, P>
     /// <summary>Whether <paramref name="p1"/> belongs at or above <paramref name="p2"/>: smaller or equal is higher.</summary>
     protected virtual bool IsHigher(P p1, P p2) => priorityComparer.Compare(p1, p2) <= 0;
 
+    /// <summary><see cref="IsHigher"/> as the heap walks call it: inline, and a plain compare for integer priorities.</summary>
+    /// <remarks>The type tests fold away when the code is compiled for one priority type.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Higher(P p1, P p2) => defaultOrder ? Comparer<P>.Default.Compare(p1, p2) <= 0 : IsHigher(p1, p2);
+    private bool Higher(P p1, P p2)
+    {
+        if (!defaultOrder)
+        {
+            return IsHigher(p1, p2);
+        }
+
+        if (typeof(P) == typeof(ulong))
+        {
+            return (ulong)(object)p1! <= (ulong)(object)p2!;
+        }
+
+        if (typeof(P) == typeof(long))
+        {
+            return (long)(object)p1! <= (long)(object)p2!;
+        }
+
+        if (typeof(P) == typeof(uint))
+        {
+            return (uint)(object)p1! <= (uint)(object)p2!;
+        }
+
+        if (typeof(P) == typeof(int))
+        {
+            return (int)(object)p1! <= (int)(object)p2!;
+        }
+
+        return Comparer<P>.Default.Compare(p1, p2) <= 0;
+    }
 
     /// <summary>Grows the array by one slot; the backing store doubles when full and never shrinks.</summary>
     private void AppendSlot()
@@ -216,9 +246,10 @@ public class KeyedPriorityQueue<K, V, P>
                 break;
             }
 
-            if (best < count && Higher(Unsafe.Add(ref nodes, best + 1).Priority, Unsafe.Add(ref nodes, best).Priority))
+            // Branch-free choice of the right child: which sibling wins is random, so a branch would mispredict.
+            if (best < count)
             {
-                best++;
+                best += Higher(Unsafe.Add(ref nodes, best + 1).Priority, Unsafe.Add(ref nodes, best).Priority) ? 1 : 0;
             }
 
             Unsafe.Add(ref nodes, i) = Unsafe.Add(ref nodes, best);
