@@ -1,0 +1,67 @@
+using Plumberry.Engine.Core;
+using Plumberry.Engine.Logging;
+using Plumberry.Engine.Rendering;
+using Raylib_cs;
+
+namespace Plumberry.Engine.Hosting;
+
+/// <summary>Draws a frame into the window: background gradient, then every registered draw pass.</summary>
+internal sealed class RaylibFrameRenderer : IFrameRenderer
+{
+    /// <summary>When set, the finished frame is saved to this PNG file before it is shown.</summary>
+    public string? CaptureFile { get; set; }
+
+    public void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        var top = RenderSettings.BackgroundTop;
+        var bottom = RenderSettings.BackgroundBottom;
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            new Color(top.R, top.G, top.B, top.A), new Color(bottom.R, bottom.G, bottom.B, bottom.A));
+        foreach (var pass in DrawPasses.All)
+        {
+            try
+            {
+                pass.Draw();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex);
+            }
+        }
+
+        if (CaptureFile != null)
+        {
+            Capture(CaptureFile);
+            CaptureFile = null;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private static void Capture(string file)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (Raylib.ExportImage(image, file))
+            {
+                EngineLog.Info($"Screenshot saved: {file}");
+            }
+            else
+            {
+                EngineLog.Error($"Screenshot could not be saved: {file}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

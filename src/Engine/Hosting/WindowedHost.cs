@@ -1,0 +1,94 @@
+using Plumberry.Engine.Core;
+using Plumberry.Engine.Platform;
+using Plumberry.Engine.Timing;
+using Raylib_cs;
+
+namespace Plumberry.Engine.Hosting;
+
+/// <summary>A host with a real, resizable portrait window, real input and the wall clock.</summary>
+public sealed class WindowedHost : EngineHost
+{
+    /// <summary>Default window size in pixels (portrait).</summary>
+    public const int DefaultWidth = 450;
+    public const int DefaultHeight = 800;
+
+    private readonly RaylibFrameRenderer _renderer = new();
+    private bool _paused;
+
+    public WindowedHost(HostOptions options, string title = "Plumberry")
+        : base(options, new RealClock(), new RaylibInput(), headless: false)
+    {
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ApplySettings();
+        EngineLoop.Renderer = _renderer;
+    }
+
+    /// <summary>Frames per second when the application sets no target of its own.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private int _appliedFrameRate = int.MinValue;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        EngineLoop.Renderer = null;
+        Raylib.CloseWindow();
+    }
+
+    protected override void RunFrame(bool isLast)
+    {
+        if (isLast && Options.ScreenshotFile != null)
+        {
+            _renderer.CaptureFile = Options.ScreenshotFile;
+        }
+
+        TrackBackground();
+        ApplySettings();
+        if (_paused && !ApplicationSettings.RunInBackground)
+        {
+            // In the background without permission to run: keep the window responsive, advance nothing.
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            return;
+        }
+
+        base.RunFrame(isLast);
+    }
+
+    /// <summary>Applies the application's target frame rate to the window when it changes.</summary>
+    private void ApplySettings()
+    {
+        var rate = ApplicationSettings.TargetFrameRate > 0 ? ApplicationSettings.TargetFrameRate : DefaultFrameRate;
+        if (rate == _appliedFrameRate)
+        {
+            return;
+        }
+
+        _appliedFrameRate = rate;
+        Raylib.SetTargetFPS(rate);
+    }
+
+    protected override float NextDelta()
+    {
+        // A long stall (dragging the window, a breakpoint) must not become one huge game step.
+        return Math.Min(Raylib.GetFrameTime(), 0.25f);
+    }
+
+    protected override bool ShouldClose() => Raylib.WindowShouldClose();
+
+    private void TrackBackground()
+    {
+        var background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (background == _paused)
+        {
+            return;
+        }
+
+        _paused = background;
+        Application.SetPaused(background);
+    }
+}
