@@ -1,3 +1,5 @@
+using Plumberry.Engine.Core;
+using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
 
 namespace Scripts;
@@ -24,5 +26,22 @@ public static class Utils
         }
 
         return unchecked(now - firstTickCount);
+    }
+
+    /// <summary>Shuffles in place (Fisher-Yates over the engine's random source): each order is equally likely.</summary>
+    public static void Shuffle<T>(IList<T> array)
+    {
+        for (var i = array.Count - 1; i > 0; i--)
+        {
+            var j = EngineRandom.Range(0, i + 1);
+            (array[i], array[j]) = (array[j], array[i]);
+        }
+    }
+
+    /// <summary>The object's <typeparamref name="T"/> component, added if it has none.</summary>
+    public static T AddMissingComponent<T>(SceneObject obj)
+        where T : Component, new()
+    {
+        return obj.GetComponent<T>() ?? obj.AddComponent<T>();
     }
 }
