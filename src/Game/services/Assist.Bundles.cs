@@ -14,7 +14,7 @@ public partial class Assist
     public static void LoadAssetBundleAsync(string path, Action<string, float>? progressCallback,
         Action<string, AssetBundle?, object?>? finishedCallback, object? userData)
     {
-        AssistHooks.Log("LoadAssetBundleAsync path={0}", path);
+        ScriptLog.Inst.Log("LoadAssetBundleAsync path={0}", path);
         var request = AssetBundle.LoadFromFileAsync(path);
         RoutineHost(nameof(LoadAssetBundleAsync)).StartRoutine(PollRessourceRequest(path, request, progressCallback, finishedCallback, userData));
     }
@@ -24,10 +24,10 @@ public partial class Assist
     {
         while (!req.IsDone)
         {
-            AssistHooks.Log("1 PollRessourceRequest req.progress={0}", req.Progress);
+            ScriptLog.Inst.Log("1 PollRessourceRequest req.progress={0}", req.Progress);
             progressCallback?.Invoke(path, req.Progress);
             yield return WaitForEndOfFrame.Instance;
-            AssistHooks.Log("2 PollRessourceRequest req.progress={0}", req.Progress);
+            ScriptLog.Inst.Log("2 PollRessourceRequest req.progress={0}", req.Progress);
         }
 
         finishedCallback?.Invoke(path, req.Bundle, userData);

@@ -47,12 +47,12 @@ public partial class Assist
         {
             if (!File.Exists(index))
             {
-                AssistHooks.Error("files.txt not exist:{0}", index);
+                ScriptLog.Inst.Error("files.txt not exist:{0}", index);
                 var empty = InPkgPath + EmptyIndexFile;
                 if (!File.Exists(empty))
                 {
-                    AssistHooks.Error("empty.txt not exist:{0}", empty);
-                    AssistHooks.Error("资源文件不存在，无法运行");
+                    ScriptLog.Inst.Error("empty.txt not exist:{0}", empty);
+                    ScriptLog.Inst.Error("资源文件不存在，无法运行");
                     return;
                 }
             }
@@ -63,30 +63,30 @@ public partial class Assist
 
         if (_CheckIsVersionUpdate())
         {
-            AssistHooks.Log("1 _CheckIsVersionUpdate");
+            ScriptLog.Inst.Log("1 _CheckIsVersionUpdate");
             if (_CheckIsNeedExtractResource())
             {
-                AssistHooks.Log("2 _CheckIsNeedExtractResource");
+                ScriptLog.Inst.Log("2 _CheckIsNeedExtractResource");
                 File.Delete(SandBoxPath + PackageIndexFile);
             }
         }
 
         if (_CheckIsNeedExtractResource())
         {
-            AssistHooks.Log("3 _CheckIsNeedExtractResource");
+            ScriptLog.Inst.Log("3 _CheckIsNeedExtractResource");
             callback?.Invoke();
             return;
         }
 
-        AssistHooks.Log("4 _CheckIsNeedExtractResource");
+        ScriptLog.Inst.Log("4 _CheckIsNeedExtractResource");
         if (!Probe(index))
         {
-            AssistHooks.Error("安卓平台:files.txt not exist:{0}", index);
+            ScriptLog.Inst.Error("安卓平台:files.txt not exist:{0}", index);
             index = InPkgPath + EmptyIndexFile;
             if (!Probe(index))
             {
-                AssistHooks.Error("安卓平台:empty.txt not exist:{0}", index);
-                AssistHooks.Error("安卓平台:资源文件不存在，无法运行");
+                ScriptLog.Inst.Error("安卓平台:empty.txt not exist:{0}", index);
+                ScriptLog.Inst.Error("安卓平台:资源文件不存在，无法运行");
                 return;
             }
         }
@@ -111,7 +111,7 @@ public partial class Assist
 
     private static IEnumerator _OnReadFileInPkg(string index, Action? callback)
     {
-        AssistHooks.LuaLog("OnReadFileInPkg path={0}", index);
+        ScriptLog.Inst.LuaLog("OnReadFileInPkg path={0}", index);
         var throughRequests = AppPlatform.IsMobile;
         byte[]? indexBytes = null;
         string? indexText = null;
@@ -149,7 +149,7 @@ public partial class Assist
 
             var source = package + entry;
             var target = sandbox + entry;
-            AssistHooks.LuaLog("解压包内资源：{0}存入为：{1}", source, target);
+            ScriptLog.Inst.LuaLog("解压包内资源：{0}存入为：{1}", source, target);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             if (android)
             {

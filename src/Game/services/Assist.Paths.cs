@@ -18,7 +18,7 @@ public partial class Assist
             var path = SandboxPathTable.InPkgPath(AppPlatform.Current, Folders);
             if (path == null)
             {
-                AssistHooks.Log("Todo");
+                ScriptLog.Inst.Log("Todo");
                 return m_strPath;
             }
 
@@ -44,7 +44,7 @@ public partial class Assist
     private static string Logged(string format, string path)
     {
         m_strPath = path;
-        AssistHooks.AssistLog(format, path);
+        ScriptLog.Inst.AssistLog(format, path);
         return path;
     }
 }

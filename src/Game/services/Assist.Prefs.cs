@@ -35,24 +35,24 @@ public partial class Assist
         var store = PreferencesStore.Default;
         if (!store.HasKey(key))
         {
-            AssistHooks.AssistLog("GetPrefsValue Error: key={0} isn't exist", key);
+            ScriptLog.Inst.AssistLog("GetPrefsValue Error: key={0} isn't exist", key);
             return null;
         }
 
         var stored = store.GetString(key);
         if (stored.Length == 0)
         {
-            AssistHooks.Error("GetPrefsValue Error: key={0}'s value is empty", key);
+            ScriptLog.Inst.Error("GetPrefsValue Error: key={0}'s value is empty", key);
             return null;
         }
 
         switch (PrefsValueText.TryParse(stored, out var value))
         {
             case PrefsValueText.Result.BadFormat:
-                AssistHooks.Error("GetPrefsValue Error: key={0}'s format isn't correct", key);
+                ScriptLog.Inst.Error("GetPrefsValue Error: key={0}'s format isn't correct", key);
                 return null;
             case PrefsValueText.Result.BadValue:
-                AssistHooks.Error("GetPrefsValue Error: key={0}'s value doesn't match its type", key);
+                ScriptLog.Inst.Error("GetPrefsValue Error: key={0}'s value doesn't match its type", key);
                 return null;
             default:
                 return value;

@@ -1,10 +1,11 @@
 namespace Scripts;
 
 /// <summary>The application's utility component: sandbox paths and package extraction, bundle loading, the queued
-/// preferences writer and the game's HTTP requests.</summary>
+/// preferences writer, the game's HTTP requests, conversions, random numbers, scene-tree lookups, hashes and waiting.</summary>
 /// <remarks>
-/// One lives on the start-up object for the whole run and is stored as <see cref="Instance"/>; the static operations
-/// that need routines run them on it. Callable from Lua.
+/// Builds on the framework's utilities. One lives on the start-up object for the whole run and is stored as
+/// <see cref="Instance"/>; the static operations that need routines run them on it. Almost every operation is a class
+/// operation reachable from Lua.
 /// </remarks>
 public partial class Assist : GameMain.ECS.Assist
 {

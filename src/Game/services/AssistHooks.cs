@@ -1,30 +1,22 @@
-using System.Globalization;
-using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
 
 namespace Scripts;
 
-/// <summary>Application constants and the script log as the sandbox, preferences and request code of <see cref="Assist"/> sees them.</summary>
+/// <summary>The application-shell values that the sandbox and request code of <see cref="Assist"/> reads, in one place.</summary>
+/// <remarks>
+/// The application constants (version, debug form, name) and the external-storage folder that the native bridge
+/// reports; the start-up chain's constants and bridge take these over when they exist.
+/// </remarks>
 internal static class AssistHooks
 {
+    /// <summary>The application version compared with the stored one and sent with the remote-switch request.</summary>
     public static string AppVersion => "1.0.1";
 
+    /// <summary>The application runs in debug form everywhere except on Android.</summary>
     public static bool IsDebugMode => AppPlatform.Current != PlatformKind.Android;
 
     public static string AppName => "Plumberry";
 
+    /// <summary>The native bridge reports no external-storage sandbox folder on any platform this game runs on.</summary>
     public static string ExternalSandboxPath => string.Empty;
-
-    public static void Log(string format, params object[] args) => EngineLog.Info("[Scripts]" + Format(format, args));
-
-    public static void AssistLog(string format, params object[] args) => EngineLog.Info("[Scripts][Assist]" + Format(format, args));
-
-    public static void Error(string format, params object[] args) => EngineLog.Error("[Scripts]" + Format(format, args));
-
-    /// <summary>The Lua channel's information lines are discarded.</summary>
-    public static void LuaLog(string format, params object[] args)
-    {
-    }
-
-    private static string Format(string format, object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }
