@@ -19,6 +19,8 @@ public sealed class TrailRenderer : Renderer
     private RibbonPoint[] _buffer = [];
     private int _head;
     private int _count;
+    private Vector3 _lastRecorded;
+    private bool _hasRecorded;
 
     /// <summary>Seconds a recorded point stays.</summary>
     public float Time { get; set; } = 0.5f;
@@ -50,6 +52,7 @@ public sealed class TrailRenderer : Renderer
     {
         _count = 0;
         _head = 0;
+        _hasRecorded = false;
     }
 
     internal override bool IsTransparent => true;
@@ -69,7 +72,7 @@ public sealed class TrailRenderer : Renderer
         }
 
         var position = Transform.Position;
-        if (_count > 0 && Vector3.DistanceSquared(position, _points[Slot(_count - 1)]) < MinVertexDistance * MinVertexDistance)
+        if (_hasRecorded && Vector3.DistanceSquared(position, _lastRecorded) < MinVertexDistance * MinVertexDistance)
         {
             return;
         }
@@ -84,6 +87,8 @@ public sealed class TrailRenderer : Renderer
         _points[slot] = position;
         _born[slot] = now;
         _count++;
+        _lastRecorded = position;
+        _hasRecorded = true;
     }
 
     internal override void Draw(SceneDrawer drawer)

@@ -33,7 +33,7 @@ public static class AnimationFixtures
         var root = new SceneObject("Role_1");
         var body = new SceneObject("Body");
         body.Transform.SetParent(root.Transform, false);
-        body.AddComponent<Rendering.SpriteRenderer>();
+        body.AddComponent<Plumberry.Engine.Rendering.SpriteRenderer>();
         var receiver = root.AddComponent<EventReceiver>();
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller ?? Role();
