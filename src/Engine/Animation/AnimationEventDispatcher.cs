@@ -10,6 +10,9 @@ internal static class AnimationEventDispatcher
 {
     private static readonly ConcurrentDictionary<(Type Type, string Name, int Kind), MethodInfo?> _methods = new();
 
+    // The argument array of each (method, event) pair is made once, so a steady animation allocates nothing.
+    private static readonly ConcurrentDictionary<(MethodInfo Method, AnimationEvent Event), object?[]> _arguments = new();
+
     /// <summary>Calls the event's method on every component of <paramref name="obj"/> that has it; false when none has.</summary>
     public static bool Deliver(SceneObject obj, AnimationEvent e)
     {
@@ -32,7 +35,7 @@ internal static class AnimationEventDispatcher
             delivered = true;
             try
             {
-                method.Invoke(component, Arguments(method, e.Parameter));
+                method.Invoke(component, _arguments.GetOrAdd((method, e), static key => Arguments(key.Method, key.Event.Parameter)));
             }
             catch (TargetInvocationException ex)
             {

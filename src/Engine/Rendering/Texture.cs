@@ -85,20 +85,6 @@ public sealed class Texture
         }
     }
 
-    /// <summary>A texture of one colour, for plain shapes and tests.</summary>
-    public static Texture Solid(string name, int width, int height, ColorF color)
-    {
-        var texture = new Texture(name, Math.Max(1, width), Math.Max(1, height));
-        if (!Application.IsHeadless)
-        {
-            var c = color.ToRgba();
-            texture._pending = Raylib.GenImageColor(texture.Width, texture.Height, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
-            texture._hasPending = true;
-        }
-
-        return texture;
-    }
-
     /// <summary>A white disc that fades to transparent at its rim (the default look of particles).</summary>
     internal static Texture SoftDot(int size)
     {

@@ -217,6 +217,29 @@ public class TweenTimingTests : EngineTest
     }
 
     [Fact]
+    public void An_empty_tween_is_a_timer_that_reports_each_loop_then_completes_once()
+    {
+        var calls = new List<string>();
+        Tweening.Wait(0.5f).SetLoops(3).OnStepComplete(() => calls.Add("tick@" + EngineTime.FrameCount)).OnComplete(() => calls.Add("done@" + EngineTime.FrameCount));
+        Host.RunFrames(100);
+        Assert.Equal(["tick@30", "tick@60", "tick@90", "done@90"], calls);
+    }
+
+    [Fact]
+    public void A_relative_tween_adds_to_the_start_value_and_from_sets_the_start()
+    {
+        _value = 2f;
+        var relative = Linear(3f, 0.5f).SetRelative();
+        Host.RunFrames(31);
+        Assert.Equal(5f, _value);
+        Assert.Equal((2f, 5f), (relative.StartValue, relative.EndValue));
+
+        Linear(0f, 0.5f).From(10f);
+        Host.RunFrames(15);
+        Assert.Equal(5f, _value, 2);
+    }
+
+    [Fact]
     public void A_zero_duration_tween_lands_on_its_end_in_its_first_frame()
     {
         var completed = 0;
