@@ -44,6 +44,8 @@ internal sealed class RaylibFrameRenderer : IFrameRenderer
 
     private static void Capture(string file)
     {
+        // Shapes wait in the draw batch until it is flushed; read the screen only after they are all drawn.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
