@@ -8,6 +8,7 @@ namespace Plumberry.Engine.Animation;
 public static class AnimatorControllerLibrary
 {
     private static readonly Dictionary<string, AnimatorController?> _cache = new(StringComparer.Ordinal);
+    private static string? _folder;
     private static readonly List<Func<string, string?>> _sources = new();
 
     static AnimatorControllerLibrary()
@@ -16,12 +17,25 @@ public static class AnimatorControllerLibrary
         {
             _cache.Clear();
             _sources.Clear();
-            Folder = null;
+            _folder = null;
         });
     }
 
     /// <summary>Folder searched for "{name}.json"; null for none.</summary>
-    public static string? Folder { get; set; }
+    public static string? Folder
+    {
+        get
+        {
+            EngineEpoch.Check();
+            return _folder;
+        }
+
+        set
+        {
+            EngineEpoch.Check();
+            _folder = value;
+        }
+    }
 
     /// <summary>Makes <paramref name="controller"/> the one found under <paramref name="name"/> (its own name by default).</summary>
     public static void Register(AnimatorController controller, string? name = null)
@@ -68,12 +82,12 @@ public static class AnimatorControllerLibrary
             }
         }
 
-        if (Folder == null || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
+        if (_folder == null || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
         {
             return null;
         }
 
-        var path = Path.Combine(Folder, name + ".json");
+        var path = Path.Combine(_folder, name + ".json");
         try
         {
             return File.Exists(path) ? File.ReadAllText(path) : null;

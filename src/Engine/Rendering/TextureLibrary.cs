@@ -7,6 +7,7 @@ namespace Plumberry.Engine.Rendering;
 public static class TextureLibrary
 {
     private static readonly Dictionary<string, Texture?> _cache = new(StringComparer.Ordinal);
+    private static string? _folder;
     private static readonly List<Func<string, byte[]?>> _sources = new();
 
     static TextureLibrary()
@@ -15,7 +16,20 @@ public static class TextureLibrary
     }
 
     /// <summary>Folder searched for texture files by name (relative path); null for none.</summary>
-    public static string? Folder { get; set; }
+    public static string? Folder
+    {
+        get
+        {
+            EngineEpoch.Check();
+            return _folder;
+        }
+
+        set
+        {
+            EngineEpoch.Check();
+            _folder = value;
+        }
+    }
 
     /// <summary>Makes <paramref name="texture"/> the texture found under <paramref name="name"/>.</summary>
     public static void Register(string name, Texture texture)
@@ -61,12 +75,12 @@ public static class TextureLibrary
             }
         }
 
-        if (Folder == null || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
+        if (_folder == null || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
         {
             return null;
         }
 
-        var path = Path.Combine(Folder, name);
+        var path = Path.Combine(_folder, name);
         return File.Exists(path) ? Texture.FromFile(path) : null;
     }
 
@@ -74,6 +88,6 @@ public static class TextureLibrary
     {
         _cache.Clear();
         _sources.Clear();
-        Folder = null;
+        _folder = null;
     }
 }

@@ -36,6 +36,20 @@ public class AnimatorContentTests : EngineTest
     }
 
     [Fact]
+    public void Controllers_are_read_from_a_folder_once_and_shared()
+    {
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(Path.Combine(DataFolder, "Role.json"), AnimationFixtures.RoleJson);
+        AnimatorControllerLibrary.Folder = DataFolder;
+
+        var first = AnimatorControllerLibrary.Find("Role");
+        Assert.NotNull(first);
+        File.Delete(Path.Combine(DataFolder, "Role.json"));
+        Assert.Same(first, AnimatorControllerLibrary.Find("Role"));
+        Assert.Null(AnimatorControllerLibrary.Find("../Role"));
+    }
+
+    [Fact]
     public void Event_arguments_reach_methods_taking_text_numbers_or_nothing()
     {
         var controller = AnimatorController.FromJson("""
