@@ -23,10 +23,22 @@ internal static class GuiScrollView
     private static readonly Dictionary<long, Vector2> _contentSizes = new();
     private static readonly List<OpenView> _open = new();
 
+    /// <summary>Number of scroll views begun and not yet ended.</summary>
+    public static int OpenCount => _open.Count;
+
     public static void Reset()
     {
         _contentSizes.Clear();
         _open.Clear();
+    }
+
+    /// <summary>Forgets scroll views left open (by a drawer that failed midway), down to <paramref name="count"/>.</summary>
+    public static void UnwindTo(int count)
+    {
+        if (_open.Count > count)
+        {
+            _open.RemoveRange(count, _open.Count - count);
+        }
     }
 
     public static Vector2 Begin(Vector2 scroll, bool alwaysHorizontal, bool alwaysVertical)

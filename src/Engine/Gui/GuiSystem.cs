@@ -107,6 +107,7 @@ public static class GuiSystem
 
             var groups = GuiFrame.GroupDepth;
             var clips = GuiFrame.ClipDepth;
+            var scrollViews = GuiScrollView.OpenCount;
             try
             {
                 drawer.OnGui();
@@ -124,6 +125,7 @@ public static class GuiSystem
 
                 GuiFrame.UnwindGroupsTo(groups);
                 GuiFrame.PopClipsTo(clips);
+                GuiScrollView.UnwindTo(scrollViews);
             }
         }
 

@@ -34,12 +34,17 @@ public sealed class UIPackage
     /// <summary>Where the package came from (for log lines).</summary>
     public string Label => _source.Label;
 
-    /// <summary>Loads the package in a folder, or in an archive file (".zip" or ".abpack"); null (and an error line) on failure.</summary>
+    /// <summary>Loads the package in a folder (or of its "package.json" file), or in an archive file (".zip" or ".abpack"); null (and an error line) on failure.</summary>
     public static UIPackage? AddPackage(string path)
     {
         if (Directory.Exists(path))
         {
             return AddPackage(new UIFolderSource(path));
+        }
+
+        if (Path.GetFileName(path) == LayoutFileName && File.Exists(path))
+        {
+            return AddPackage(new UIFolderSource(Path.GetDirectoryName(Path.GetFullPath(path))!));
         }
 
         if (!File.Exists(path))

@@ -24,10 +24,12 @@ public class GuiFailureTests : GuiTest
         {
             GuiLayout.Label("next");
             rect = GuiLayout.GetLastRect();
+            GuiLayout.EndScrollView();
         });
 
         Host.RunFrames(2);
 
+        Assert.Equal(2, Logged.Count(l => l.Message.Contains("EndScrollView without a matching", StringComparison.Ordinal)));
         Assert.Contains(Logged, l => l.Type == LogType.Exception && l.Message.Contains("broken drawer", StringComparison.Ordinal));
         Assert.Equal((0f, 0f), (rect.X, rect.Y));
         var clips = GuiSystem.Commands.Count(c => c.Kind == GuiCommandKind.PushClip);

@@ -116,7 +116,7 @@ public class PackageTests : UITest
     public void Loading_a_package_again_replaces_it_and_removing_it_forgets_it()
     {
         LoadSample();
-        LoadSample();
+        Assert.NotNull(UIPackage.AddPackage(Path.Combine(SampleFolder, UIPackage.LayoutFileName)));
         Assert.Equal(["Sample"], UIPackage.GetPackageNames());
         Assert.Contains(Logged, l => l.Type == LogType.Warning && l.Message.Contains("replaces the earlier one", StringComparison.Ordinal));
 
