@@ -4,6 +4,7 @@ Prints a Markdown table (pasted into content/ART_AND_SOUND.md) and returns False
 """
 import os
 import re
+import shutil
 import subprocess
 import tempfile
 
@@ -52,6 +53,31 @@ def decode_sox(path):
         return synth.read_wav(wav)
 
 
+MODEL = "/usr/share/pocketsphinx/model/en-us"
+# each call must win against words that sound like it
+GRAMMAR = ("#JSGF V1.0;\ngrammar w;\npublic <w> = nice | mice | rice | nine | twice | night | knife | amazing | "
+           "amazed | blazing | grazing | unbelievable | believable | unbeatable | incredible | terrible | "
+           "wonderful | awesome | hello | yes | no;\n")
+
+
+def recognise(path):
+    """The word an offline recogniser hears in a call, or None when pocketsphinx-en-us is not installed."""
+    if not shutil.which("pocketsphinx_continuous") or not os.path.isdir(MODEL):
+        return None
+    x = decode_gapless(path)
+    with tempfile.TemporaryDirectory() as tmp:
+        wav16, gram = os.path.join(tmp, "r.wav"), os.path.join(tmp, "w.gram")
+        pad = np.zeros(int(0.3 * synth.SR))
+        synth.write_wav(os.path.join(tmp, "p.wav"), np.concatenate([pad, x, pad]))
+        subprocess.run(["sox", "-D", os.path.join(tmp, "p.wav"), "-r", "16000", wav16], check=True)
+        with open(gram, "w") as f:
+            f.write(GRAMMAR)
+        res = subprocess.run(["pocketsphinx_continuous", "-infile", wav16, "-jsgf", gram,
+                              "-hmm", os.path.join(MODEL, "en-us"), "-dict", os.path.join(MODEL, "cmudict-en-us.dict")],
+                             capture_output=True, text=True)
+        return res.stdout.strip()
+
+
 def report(folder, names, kbps_of):
     ok = True
     rows = ["| file | duration (s) | peak (dBFS) | RMS (dBFS) | clipped samples | size (KB) | bitrate |",
@@ -89,6 +115,13 @@ def report(folder, names, kbps_of):
             notes.append("bgmusic as sox decodes it (no gap trimming): %.3f s, %.0f ms of leading silence, step "
                          "across the seam %.4f (the loop ends in a short musical break with a 60 ms fade, so the "
                          "gap falls into it)" % (len(raw) / synth.SR, lead * 1000.0 / synth.SR, rstep))
+        if name in ("nice", "amazing", "unbelievable"):
+            heard = recognise(path)
+            if heard is None:
+                notes.append("%s: recognition skipped (pocketsphinx-en-us not installed)" % name)
+            else:
+                notes.append("%s: an offline recogniser, choosing among similar-sounding words, hears \"%s\""
+                             % (name, heard))
         if bad:
             ok = False
             notes.append("FAIL %s: %s" % (name, "; ".join(bad)))

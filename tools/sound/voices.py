@@ -29,7 +29,7 @@ def speak(word, out_wav):
                         "-w", raw, text], check=True)
         shaped = os.path.join(tmp, "shaped.wav")
         subprocess.run([
-            "sox", raw, "-r", "44100", "-c", "1", shaped,
+            "sox", "-R", "-D", raw, "-r", "44100", "-c", "1", shaped,
             "silence", "1", "0.005", "-50d", "reverse", "silence", "1", "0.005", "-50d", "reverse",
             "highpass", "140", "gain", "-8", "pitch", str(cents), "tempo", "-s", str(tempo),
             "equalizer", "3200", "1.2q", "+5", "treble", "+3", "7000",
