@@ -4,7 +4,7 @@ import math
 import numpy as np
 
 import shapes as sh
-from paint import Canvas, darken, lighten, mix, rgb, smoothstep, value_noise
+from paint import Canvas, darken, lighten, rgb, smoothstep, value_noise
 
 SKY_TOP = rgb("#8ccff2")
 SKY_MID = rgb("#cdeef6")

@@ -5,7 +5,7 @@ import math
 import numpy as np
 
 import shapes as sh
-from paint import Canvas, darken, lighten, rgb, smoothstep, value_noise
+from paint import Canvas, rgb, smoothstep
 
 GOLD = rgb("#ffd23f")
 GOLD_DARK = rgb("#c8901a")

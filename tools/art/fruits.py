@@ -8,7 +8,7 @@ import math
 import numpy as np
 
 import shapes as sh
-from paint import Canvas, darken, hsv, lighten, mix, rgb, sd_flower, smoothstep
+from paint import Canvas, darken, hsv, lighten, rgb, sd_flower, smoothstep
 
 BODY = 0.75
 

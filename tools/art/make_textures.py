@@ -1,6 +1,6 @@
 """Regenerates every texture under content/textures and the contact sheet.
 
-Usage: python3 tools/art/make_textures.py [--only NAME ...] [--sheet-only]
+Usage: python3 tools/art/make_textures.py [--only NAME ...] [--sheet-only] [--inventory]
 (Debian's python3 with python3-pil, python3-numpy and fonts-dejavu-core.)
 """
 import argparse
@@ -40,11 +40,26 @@ def _render(job):
     return os.path.relpath(path, OUT)
 
 
+def inventory():
+    from PIL import Image
+    print("| file | pixels | what it is |")
+    print("|---|---|---|")
+    for folder, mod in GROUPS:
+        for name, (_, desc) in mod.ITEMS.items():
+            rel = "%s/%s" % (folder, name)
+            w, h = Image.open(os.path.join(OUT, rel)).size
+            print("| textures/%s | %d x %d | %s |" % (rel, w, h, desc))
+
+
 def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--only", nargs="*", default=None, help="file names (with or without .png) to redraw")
     ap.add_argument("--sheet-only", action="store_true", help="only rebuild the contact sheet")
+    ap.add_argument("--inventory", action="store_true", help="print a Markdown table of the files and stop")
     args = ap.parse_args()
+    if args.inventory:
+        inventory()
+        return
     if not args.sheet_only:
         jobs = list(_jobs(set(args.only or [])))
         with Pool(min(len(jobs), os.cpu_count() or 2)) as pool:

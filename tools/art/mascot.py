@@ -4,7 +4,7 @@ import math
 import numpy as np
 
 import shapes as sh
-from paint import Canvas, darken, lighten, rgb, smoothstep
+from paint import Canvas, darken, rgb, smoothstep
 
 PLUM = rgb("#9a48c8")
 PLUM_LIGHT = rgb("#c27ee8")

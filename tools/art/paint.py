@@ -245,20 +245,6 @@ def _box(a, r, axis):
     return ((hi - lo) / (2 * r + 1)).astype(np.float32)
 
 
-def soft_shadow(cv, mask, dx, dy, radius, opacity, color=(0, 0, 0)):
-    """Paints a blurred, offset copy of a mask beneath what comes next."""
-    cv.fill(cv.blur(cv.shift(mask, dx, dy), radius), color, opacity)
-
-
-def star_points(cx, cy, r_out, r_in, n=5, rot=-90.0, round_steps=0):
-    pts = []
-    for i in range(2 * n):
-        r = r_out if i % 2 == 0 else r_in
-        a = math.radians(rot + i * 180.0 / n)
-        pts.append((cx + r * math.cos(a), cy + r * math.sin(a)))
-    return pts
-
-
 def sd_flower(cv, cx, cy, r_out, r_in, n=5, rot=-90.0, sharp=1.0):
     """Approximate signed distance of a star with rounded tips (radius varies with the angle)."""
     a = np.arctan2(cv.Y - cy, cv.X - cx) - math.radians(rot)

@@ -3,7 +3,7 @@ import math
 
 import numpy as np
 
-from paint import darken, lighten, mix, rgb, smoothstep
+from paint import darken, lighten, rgb, smoothstep
 
 LIGHT = np.array([-0.45, -0.62, 0.64], np.float32)
 LIGHT /= np.linalg.norm(LIGHT)
@@ -38,7 +38,7 @@ def light_body(cv, mask, cx, cy, r, strength=1.0, rim=0.28):
 
 
 def gloss(cv, cx, cy, r, mask, opacity=0.75, big=True):
-    """Specular highlights: a soft ellipse and a small crisp dot, upper left."""
+    """Glossy highlights: a soft ellipse and a small crisp dot, upper left."""
     hx, hy = cx - 0.40 * r, cy - 0.45 * r
     soft = cv.blur(cv.ellipse(hx, hy, 0.30 * r, 0.17 * r, -40), max(0.6, 0.05 * r))
     if big:
@@ -149,6 +149,3 @@ def noise_field(cv, seed, scale, octaves=3):
         total += amp
         amp *= 0.5
     return out / total
-
-
-__all__ = ["light_body", "gloss", "ring_outline", "face", "leaf", "stem", "noise_field", "mix", "rgb"]

@@ -10,6 +10,13 @@ COLS = 10
 LABEL = 34
 
 
+def _font(path, size):
+    try:
+        return ImageFont.truetype(path, size)
+    except OSError:  # fonts-dejavu-core missing: the labels still show, in the built-in font
+        return ImageFont.load_default()
+
+
 def _checker(w, h, dark, s=12):
     a, b = ((58, 66, 84, 255), (48, 55, 72, 255)) if dark else ((236, 232, 226, 255), (214, 208, 200, 255))
     img = Image.new("RGBA", (w, h), a)
@@ -34,7 +41,7 @@ def _is_light(img):
 
 def _fit(img, box):
     w, h = img.size
-    k = min(box / w, box / h, 1.0 if max(w, h) <= box else box / max(w, h))
+    k = min(box / w, box / h, 1.0)
     return img.resize((max(1, round(w * k)), max(1, round(h * k))), Image.LANCZOS)
 
 
@@ -109,9 +116,7 @@ def build(out, groups):
     sheet_h = max(mock.size[1] + title_h + 40, title_h + rows * (CELL + LABEL) + 20)
     img = Image.new("RGBA", (sheet_w, sheet_h), (250, 246, 238, 255))
     d = ImageDraw.Draw(img)
-    big = ImageFont.truetype(FONT_BOLD, 28)
-    small = ImageFont.truetype(FONT, 12)
-    tiny = ImageFont.truetype(FONT, 11)
+    big, small, tiny = _font(FONT_BOLD, 28), _font(FONT, 12), _font(FONT, 11)
     d.text((20, 16), "Plumberry textures  (left: board mock-up at a 375 px wide window)", font=big, fill=(90, 50, 20))
     img.alpha_composite(mock, (20, title_h))
     x0 = mock.size[0] + 40

@@ -5,7 +5,7 @@ import numpy as np
 
 import fruits
 import shapes as sh
-from paint import Canvas, darken, lighten, mix, rgb, smoothstep
+from paint import Canvas, darken, lighten, rgb, smoothstep
 
 CREAM = rgb("#fff8ea")
 BORDER = rgb("#e8b96a")

@@ -171,7 +171,7 @@ def hat(vel, open_=False, seed=4):
 def shaker(vel, seed=5):
     n = int(0.07 * SR)
     t = s.t_axis(n)
-    x = s.bandpass(s.noise(n, seed), 5000, 11000) * (t / 0.012) * np.exp(-t / 0.012) * 0.37 * 2.7
+    x = s.bandpass(s.noise(n, seed), 5000, 11000) * (t / 0.012) * np.exp(-t / 0.012)  # swells for 12 ms, then decays
     return x * vel
 
 

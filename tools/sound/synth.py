@@ -1,5 +1,4 @@
 """Tiny numpy synthesiser for the game's music and sound effects (mono, 44.1 kHz, float)."""
-import math
 import subprocess
 import wave
 
@@ -201,6 +200,3 @@ def encode_mp3(wav_path, mp3_path, kbps):
     subprocess.run(["lame", "--quiet", "--noreplaygain", "-m", "m", "-b", str(kbps), "--cbr", "-q", "0",
                     "--resample", "44.1", wav_path, mp3_path], check=True)
 
-
-def db(x):
-    return 20 * math.log10(max(x, 1e-9))
