@@ -1,40 +1,20 @@
 using System.IO.Compression;
 using System.Text;
 using Plumberry.Engine.Assets;
-using Plumberry.Engine.Core;
-using Plumberry.Engine.Hosting;
-using Plumberry.Engine.Logging;
+using Plumberry.Engine.Tests.Support;
 
 namespace Plumberry.Engine.Tests.Assets;
 
-/// <summary>Base of bundle tests: a headless host, a captured log, a scratch folder, and no bundle left loaded afterwards.</summary>
-public abstract class BundleTest : IDisposable
+/// <summary>Base of bundle tests: a scratch folder, and no bundle left loaded afterwards.</summary>
+public abstract class BundleTest : EngineTest
 {
-    protected BundleTest()
-    {
-        EngineLog.EchoToStdout = false;
-        Host = new HeadlessHost();
-        EngineLog.MessageLogged += (message, _, type) => Logged.Add((message, type));
-        Folder = Directory.CreateTempSubdirectory("plumberry-bundles-").FullName;
-    }
+    protected string Folder { get; } = Directory.CreateTempSubdirectory("plumberry-bundles-").FullName;
 
-    protected HeadlessHost Host { get; }
-
-    protected string Folder { get; }
-
-    protected List<(string Message, LogType Type)> Logged { get; } = new();
-
-    protected IEnumerable<string> Errors => Logged.Where(l => l.Type == LogType.Error).Select(l => l.Message);
-
-    protected IEnumerable<string> Warnings => Logged.Where(l => l.Type == LogType.Warning).Select(l => l.Message);
-
-    public void Dispose()
+    public override void Dispose()
     {
         AssetBundle.UnloadAll();
-        BackgroundWork.Deterministic = true;
-        Host.Dispose();
+        base.Dispose();
         Directory.Delete(Folder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>The bytes of a zip archive holding the given entries (text entries in UTF-8).</summary>
@@ -58,16 +38,5 @@ public abstract class BundleTest : IDisposable
         var path = Path.Combine(Folder, fileName);
         File.WriteAllBytes(path, bytes);
         return path;
-    }
-
-    /// <summary>Runs frames until <paramref name="operation"/> is done (at most 100) and fails the test if it never is.</summary>
-    protected void RunUntilDone(Routines.AsyncOperation operation)
-    {
-        for (var i = 0; i < 100 && !operation.IsDone; i++)
-        {
-            Host.RunFrame();
-        }
-
-        Assert.True(operation.IsDone, "the operation did not complete");
     }
 }

@@ -1,5 +1,7 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Logging;
+using Plumberry.Engine.Routines;
 
 namespace Plumberry.Engine.Tests.Support;
 
@@ -23,8 +25,13 @@ public abstract class EngineTest : IDisposable
 
     protected static List<string> Journal => Probe.Journal;
 
-    public void Dispose()
+    protected IEnumerable<string> Errors => Logged.Where(l => l.Type == LogType.Error).Select(l => l.Message);
+
+    protected IEnumerable<string> Warnings => Logged.Where(l => l.Type == LogType.Warning).Select(l => l.Message);
+
+    public virtual void Dispose()
     {
+        BackgroundWork.Deterministic = true;
         Host.Dispose();
         if (Directory.Exists(DataFolder))
         {
@@ -32,6 +39,17 @@ public abstract class EngineTest : IDisposable
         }
 
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs frames until <paramref name="operation"/> is done (at most 100) and fails the test if it never is.</summary>
+    protected void RunUntilDone(AsyncOperation operation)
+    {
+        for (var i = 0; i < 100 && !operation.IsDone; i++)
+        {
+            Host.RunFrame();
+        }
+
+        Assert.True(operation.IsDone, "the operation did not complete");
     }
 
     /// <summary>Journal entries from <paramref name="label"/>, without the label.</summary>
