@@ -8,7 +8,15 @@ namespace Plumberry.Engine.Physics;
 public sealed class BoxShape : CollisionShape
 {
     /// <summary>Full edge lengths along the local x, y and z axes, in local units.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get;
+        set
+        {
+            field = value;
+            SettingsChanged();
+        }
+    } = Vector3.One;
 
     internal override ShapeSpec Spec => new(Size, 0, 0, CapsuleAxis.Y, Center, IsTrigger);
 

@@ -8,13 +8,37 @@ namespace Plumberry.Engine.Physics;
 public sealed class CapsuleShape : CollisionShape
 {
     /// <summary>Radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            SettingsChanged();
+        }
+    } = 0.5f;
 
     /// <summary>Full length including both ends, in local units; never shorter than two radii.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get;
+        set
+        {
+            field = value;
+            SettingsChanged();
+        }
+    } = 2f;
 
     /// <summary>The local axis the length runs along.</summary>
-    public CapsuleAxis Axis { get; set; } = CapsuleAxis.Y;
+    public CapsuleAxis Axis
+    {
+        get;
+        set
+        {
+            field = value;
+            SettingsChanged();
+        }
+    } = CapsuleAxis.Y;
 
     internal override ShapeSpec Spec => new(Vector3.Zero, Radius, Height, Axis, Center, IsTrigger);
 

@@ -14,10 +14,26 @@ namespace Plumberry.Engine.Physics;
 public sealed partial class CharacterMover : CollisionShape
 {
     /// <summary>Radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            SettingsChanged();
+        }
+    } = 0.5f;
 
     /// <summary>Full height including both rounded ends, in local units.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get;
+        set
+        {
+            field = value;
+            SettingsChanged();
+        }
+    } = 2f;
 
     /// <summary>Steepest slope the character walks up, in degrees from the horizontal.</summary>
     public float SlopeLimit { get; set; } = 45f;

@@ -5,23 +5,54 @@ namespace Plumberry.Engine.Physics;
 
 /// <summary>Makes its object a rigid body: moved by gravity, forces and contacts, carrying the object's shapes.</summary>
 /// <remarks>
-/// Mass, gravity, the kinematic flag and axis locks take effect before the next physics step; velocities, forces
-/// and impulses at once. A kinematic body is moved only by <see cref="MoveTo"/>, <see cref="RotateTo"/>, its
+/// Settings, velocities, forces and impulses take effect at once. A kinematic body is moved only by <see cref="MoveTo"/>, <see cref="RotateTo"/>, its
 /// transform or a velocity given to it, and pushes dynamic bodies out of its way.
 /// </remarks>
 public sealed class PhysicsBody : Behaviour
 {
     /// <summary>Mass in kilograms (positive).</summary>
-    public float Mass { get; set; } = 1f;
+    public float Mass
+    {
+        get;
+        set
+        {
+            field = value;
+            Entry?.World.ApplySettings(Entry);
+        }
+    } = 1f;
 
     /// <summary>Whether gravity pulls the body.</summary>
-    public bool UseGravity { get; set; } = true;
+    public bool UseGravity
+    {
+        get;
+        set
+        {
+            field = value;
+            Entry?.World.ApplySettings(Entry);
+        }
+    } = true;
 
     /// <summary>Whether the body follows its transform and targets instead of forces and contacts.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get;
+        set
+        {
+            field = value;
+            Entry?.World.ApplySettings(Entry);
+        }
+    }
 
     /// <summary>World axes the body may not move along or turn about.</summary>
-    public AxisLocks Locks { get; set; }
+    public AxisLocks Locks
+    {
+        get;
+        set
+        {
+            field = value;
+            Entry?.World.ApplySettings(Entry);
+        }
+    }
 
     /// <summary>Linear velocity in units/s; components along locked axes stay zero.</summary>
     public Vector3 Velocity

@@ -94,8 +94,24 @@ public sealed partial class PhysicsWorld
         entry.Body.AngularVelocity = default;
     }
 
+    /// <summary>Rebuilds <paramref name="shape"/> after one of its settings changed.</summary>
+    internal void Reshape(BodyEntry entry, CollisionShape shape)
+    {
+        Rebuild(entry, shape);
+        UpdateMass(entry, warn: false);
+    }
+
+    /// <summary>Gives the library the current settings of the entry's body component.</summary>
+    internal void ApplySettings(BodyEntry entry)
+    {
+        if (entry.Owner != null)
+        {
+            ApplyBodySettings(entry, entry.Owner, force: false);
+        }
+    }
+
     /// <summary>Rebuilds the geometry of <paramref name="shape"/> for its current settings and the object's scale.</summary>
-    internal void Rebuild(BodyEntry entry, CollisionShape shape)
+    private void Rebuild(BodyEntry entry, CollisionShape shape)
     {
         RemoveProxy(entry, shape);
         AddProxy(entry, shape);

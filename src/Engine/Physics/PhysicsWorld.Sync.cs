@@ -17,11 +17,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _entries.Count; i++)
         {
             var entry = _entries[i];
-            RefreshShapes(entry);
-            if (entry.Owner != null)
-            {
-                ApplyBodySettings(entry, entry.Owner, force: false);
-            }
+            RefreshScale(entry);
 
             var t = entry.Object.Transform;
             var position = t.Position;
@@ -101,27 +97,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Rebuilds shapes whose settings or object scale changed since they were built.</summary>
-    private void RefreshShapes(BodyEntry entry)
+    /// <summary>Rebuilds the shapes of an object whose scale changed since they were built.</summary>
+    private void RefreshScale(BodyEntry entry)
     {
         var scale = entry.Object.Transform.LossyScale;
-        var rescaled = scale != entry.SyncedScale;
-        entry.SyncedScale = scale;
-        var changed = false;
-        for (var i = 0; i < entry.Shapes.Count; i++)
+        if (scale == entry.SyncedScale)
         {
-            var shape = entry.Shapes[i];
-            if (rescaled || shape.Spec != shape.Applied)
-            {
-                Rebuild(entry, shape);
-                changed = true;
-            }
+            return;
         }
 
-        if (changed)
+        entry.SyncedScale = scale;
+        for (var i = 0; i < entry.Shapes.Count; i++)
         {
-            UpdateMass(entry, warn: false);
+            Rebuild(entry, entry.Shapes[i]);
         }
+
+        UpdateMass(entry, warn: false);
     }
 
     /// <summary>Moves a static or kinematic body to a pose over the coming step, so that it pushes what it touches.</summary>

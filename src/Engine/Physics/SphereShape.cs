@@ -8,7 +8,15 @@ namespace Plumberry.Engine.Physics;
 public sealed class SphereShape : CollisionShape
 {
     /// <summary>Radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            SettingsChanged();
+        }
+    } = 0.5f;
 
     /// <summary>Radius in world units, with the object's scale applied.</summary>
     public float WorldRadius => Radius * MaxAxis(Vector3.Abs(Transform.LossyScale));
