@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Plumberry.Engine.Logging;
 
@@ -10,6 +11,14 @@ public sealed partial class CharacterMover
     private const int MaxSlides = 4;
     private const int MaxDepenetrations = 4;
     private const float Epsilon = 1e-5f;
+
+    /// <summary>How far a step may end above the step offset and still count, in units.</summary>
+    private const float StepTolerance = 0.01f;
+
+    /// <summary>Where the probe for the face under a touch starts: this far into the obstacle and above the touch, in units.</summary>
+    private const float ProbeInset = 0.01f;
+
+    private const float ProbeHeight = 0.05f;
 
     private readonly List<CharacterHit> _hits = new();
     private readonly List<ShapeProxy> _near = new();
@@ -26,6 +35,9 @@ public sealed partial class CharacterMover
         Side,
         Down,
     }
+
+    /// <summary>A point where the capsule touched something, and the normal of the face there.</summary>
+    private readonly record struct Touch(Vector3 Point, Vector3 Normal);
 
     private MoveFlags MoveCapsule(Vector3 motion)
     {
@@ -46,9 +58,9 @@ public sealed partial class CharacterMover
         var stepUp = IsGrounded && StepOffset > 0 && motion.Y <= 0 && horizontal.LengthSquared() > Epsilon * Epsilon;
         var center = start;
         var flags = Walk(ref center, motion, horizontal, stepUp ? StepOffset : 0, out var stepped, out var ground);
-        if (stepped && ground is { } n && n.Y < _walkableY)
+        if (stepped && ground is { } g && !CanStepOnto(g, start))
         {
-            // Stepping up ended on a slope too steep to stand on: walk again as if there were no step.
+            // The step ended on a slope too steep to stand on, or on a ledge taller than a step: walk as if flat.
             _hits.Clear();
             center = start;
             flags = Walk(ref center, motion, horizontal, 0, out _, out _);
@@ -59,7 +71,14 @@ public sealed partial class CharacterMover
         return flags;
     }
 
-    private MoveFlags Walk(ref Vector3 center, Vector3 motion, Vector3 horizontal, float stepOffset, out bool stepped, out Vector3? ground)
+    private bool CanStepOnto(Touch ground, Vector3 start)
+    {
+        // The character rests a skin's width above the ground it stood on.
+        var standing = start.Y - _halfLength - _radius - _skin;
+        return ground.Normal.Y >= _walkableY && ground.Point.Y <= standing + StepOffset + StepTolerance;
+    }
+
+    private MoveFlags Walk(ref Vector3 center, Vector3 motion, Vector3 horizontal, float stepOffset, out bool stepped, out Touch? ground)
     {
         var flags = MoveFlags.None;
         var raised = 0f;
@@ -85,9 +104,9 @@ public sealed partial class CharacterMover
     }
 
     /// <summary>Sweeps along <paramref name="motion"/>, sliding along what it meets; returns the distance covered along it.</summary>
-    private float Slide(ref Vector3 center, Vector3 motion, Pass pass, ref MoveFlags flags, out Vector3? lastNormal)
+    private float Slide(ref Vector3 center, Vector3 motion, Pass pass, ref MoveFlags flags, out Touch? last)
     {
-        lastNormal = null;
+        last = null;
         var world = Entry!.World;
         var wanted = motion.Length();
         if (wanted < Epsilon)
@@ -116,11 +135,13 @@ public sealed partial class CharacterMover
 
             var travel = Math.Clamp(distance - _skin, 0, length);
             center += direction * travel;
-            lastNormal = normal;
-            flags |= Classify(normal);
             _hits.Add(new CharacterHit(this, shape!.Owner, point, normal, _moveDirection, _moveLength));
 
-            var walkable = normal.Y >= _walkableY;
+            // Landing on an edge gives a slanted contact normal; the face under the edge decides whether it is ground.
+            var surface = pass == Pass.Down ? SurfaceUnder(point, center, normal) : normal;
+            last = new Touch(point, surface);
+            flags |= Classify(surface);
+            var walkable = surface.Y >= _walkableY;
             if (pass == Pass.Up || (pass == Pass.Down && walkable))
             {
                 break;
@@ -150,6 +171,15 @@ public sealed partial class CharacterMover
         return Vector3.Dot(center - startCenter, first);
     }
 
+    /// <summary>The normal of the face just under a touch point, found by a short ray from above it.</summary>
+    private Vector3 SurfaceUnder(Vector3 point, Vector3 center, Vector3 contactNormal)
+    {
+        var inward = (point - center) with { Y = 0 };
+        inward = inward.LengthSquared() > Epsilon * Epsilon ? Vector3.Normalize(inward) : Vector3.Zero;
+        var origin = point + (inward * ProbeInset) + new Vector3(0, ProbeHeight, 0);
+        return Entry!.World.RaycastSolid(origin, -Vector3.UnitY, ProbeHeight * 2, SceneObject, out var normal) ? normal : contactNormal;
+    }
+
     private MoveFlags Classify(Vector3 normal)
     {
         if (normal.Y >= _walkableY)
@@ -160,7 +190,7 @@ public sealed partial class CharacterMover
         return normal.Y < -0.5f ? MoveFlags.Above : MoveFlags.Sides;
     }
 
-    /// <summary>Pushes the capsule out of anything it overlaps, so that its sweeps start free.</summary>
+    /// <summary>Pushes the capsule out of static and kinematic shapes closer than half the skin, back to a full skin's gap.</summary>
     private void Depenetrate(ref Vector3 center)
     {
         var world = Entry!.World;
@@ -173,11 +203,17 @@ public sealed partial class CharacterMover
             var pushed = false;
             foreach (var shape in _near)
             {
+                // Loose bodies are pushed by the character, never the other way round.
                 var body = shape.RigidBody;
+                if (body.MotionType == MotionType.Dynamic)
+                {
+                    continue;
+                }
+
                 if (NarrowPhase.MprEpa(shape, capsule, body.Orientation, JQuaternion.Identity, body.Position, center.ToJitter(),
                         out _, out _, out var normal, out var penetration, 0.01f) && penetration > 0)
                 {
-                    center += normal.ToNumerics() * (penetration + Epsilon);
+                    center += normal.ToNumerics() * (penetration + (_skin / 2) + Epsilon);
                     pushed = true;
                 }
             }

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.RayCastFilterPre _solidRayPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private int _queryMask;
     private SceneObject? _sweepIgnore;
@@ -115,6 +116,16 @@ public sealed partial class PhysicsWorld
         point = onObstacle.ToNumerics();
         normal = -n.ToNumerics();
         return shape != null;
+    }
+
+    /// <summary>Casts a ray that sees only solid shapes not of <paramref name="ignore"/>; returns the hit normal.</summary>
+    internal bool RaycastSolid(Vector3 origin, Vector3 direction, float distance, SceneObject ignore, out Vector3 normal)
+    {
+        _sweepIgnore = ignore;
+        var found = _world.DynamicTree.RayCast(origin.ToJitter(), direction.ToJitter(), distance, _solidRayPre, _rayPost, out _, out var n, out _);
+        _sweepIgnore = null;
+        normal = n.ToNumerics();
+        return found;
     }
 
     /// <summary>Appends the solid shapes (not of <paramref name="ignore"/>) whose bounds meet a box.</summary>

@@ -124,8 +124,19 @@ public sealed partial class PhysicsWorld
         var t = entry.Object.Transform;
         entry.SyncedPosition = t.Position;
         entry.SyncedRotation = t.Rotation;
-        entry.Body.Position = entry.SyncedPosition.ToJitter();
-        entry.Body.Orientation = entry.SyncedRotation.ToJitter();
+
+        // Placing a body drops its cached contacts, so leave it alone when it is already there.
+        var position = entry.SyncedPosition.ToJitter();
+        var rotation = entry.SyncedRotation.ToJitter();
+        if (entry.Body.Position != position)
+        {
+            entry.Body.Position = position;
+        }
+
+        if (entry.Body.Orientation != rotation)
+        {
+            entry.Body.Orientation = rotation;
+        }
     }
 
     private BodyEntry EntryFor(SceneObject obj)

@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         _rayPost = AcceptsRayHit;
         _sweepPre = AcceptsSweepCandidate;
         _sweepPost = AcceptsSweepHit;
+        _solidRayPre = AcceptsSweepCandidate;
     }
 
     /// <summary>The world of the running engine, created on first use after each engine start.</summary>
