@@ -11,13 +11,16 @@ namespace Plumberry.ScenePreview;
 /// <summary>Puts fruits and effects on the loaded scene the way the merge board would, for one picture.</summary>
 internal sealed class BoardStage
 {
-    /// <summary>Fruits dropped into the box at the start, in rows from the bottom (kind, world x, world y).</summary>
+    /// <summary>
+    /// Fruits dropped into the box at the start, in rows from the bottom: kind, then x and y as fractions of the box's
+    /// half width and half height from its centre.
+    /// </summary>
     private static readonly (int Kind, float X, float Y)[] _pile =
     [
-        (10, -1.72f, -2.2f), (9, 1.98f, -2.45f),
-        (8, -2.15f, 0.2f), (7, -0.4f, 0.2f), (7, 2.3f, 0.2f),
-        (6, -1.5f, 1.6f), (5, -0.35f, 1.6f), (6, 0.9f, 1.6f), (5, 2.45f, 1.6f),
-        (4, -2.3f, 2.6f), (3, -0.9f, 2.6f), (2, 0.4f, 2.6f), (1, 1.5f, 2.6f), (2, 2.5f, 2.6f),
+        (10, -0.564f, -0.62f), (9, 0.649f, -0.69f),
+        (8, -0.705f, 0.056f), (7, -0.131f, 0.056f), (7, 0.754f, 0.056f),
+        (6, -0.492f, 0.451f), (5, -0.115f, 0.451f), (6, 0.295f, 0.451f), (5, 0.803f, 0.451f),
+        (4, -0.754f, 0.732f), (3, -0.295f, 0.732f), (2, 0.131f, 0.732f), (1, 0.492f, 0.732f), (2, 0.82f, 0.732f),
     ];
 
     private const int PocketFruit = 6;     // index in the pile: the kind-5 fruit in the middle carries a red pocket
@@ -46,9 +49,14 @@ internal sealed class BoardStage
     {
         var stage = new BoardStage(pose);
         var container = Find("FruitContainer").Transform;
+        var centre = Find("DropPoint/Center").Transform.Position;
+        var halfWidth = Find("DropPoint/Right").Transform.Position.X - centre.X;
+        var floor = Find("Scene1/Occlusion");
+        var halfHeight = centre.Y - floor.Transform.Position.Y - (floor.GetComponent<BoxShape>()!.Size.Y / 2);
         foreach (var (kind, x, y) in _pile)
         {
-            stage._pileObjects.Add(SpawnFruit(kind, new Vector3(x, y, 0f), container, physics: true));
+            var at = centre + new Vector3(x * halfWidth, y * halfHeight, 0f);
+            stage._pileObjects.Add(SpawnFruit(kind, at, container, physics: true));
         }
 
         AttachPocket(stage._pileObjects[PocketFruit]);

@@ -72,9 +72,10 @@ public class AnimationTests
     {
         using var scene = new GameScene();
         var door = GameScene.Find("Scene1/Scene1_1/Scene1_3").GetComponent<Animator>()!;
+        var px = GameScene.DesignPixel;
         var (left, right) = DoorEdges();
-        Assert.Equal(0f, left, 0.01);
-        Assert.Equal(0f, right, 0.01);
+        Assert.Equal(0f, left, px);
+        Assert.Equal(0f, right, px);
         Assert.True(HalfWidth("Scene1_3_L") * 2 >= GameScene.MaxX, "the closed door does not cover the box floor");
 
         door.Play("Scene1_3_2", 0, 0f);
@@ -88,8 +89,8 @@ public class AnimationTests
         door.Play("Scene1_3_1", 0, 0f);
         scene.Host.RunFrame();
         (left, right) = DoorEdges();
-        Assert.Equal(0f, left, 0.01);
-        Assert.Equal(0f, right, 0.01);
+        Assert.Equal(0f, left, px);
+        Assert.Equal(0f, right, px);
     }
 
     [Fact]

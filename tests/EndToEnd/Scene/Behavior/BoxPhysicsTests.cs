@@ -8,7 +8,8 @@ namespace Plumberry.EndToEnd.Scene.Behavior;
 /// <summary>Fruits in the glass box: they fall straight, rest on the floor, stay between the walls, leave through the door.</summary>
 public class BoxPhysicsTests
 {
-    private const float Tolerance = 0.03f;
+    /// <summary>How far a resting fruit may sink into a wall or the floor, design pixels.</summary>
+    private const float Tolerance = 3f;
 
     /// <summary>Fruits dropped one after another across the box: (kind, fraction of the drop range from the left).</summary>
     private static readonly (int Kind, float Across)[] _drops =
@@ -39,9 +40,10 @@ public class BoxPhysicsTests
             drift = MathF.Max(drift, MathF.Abs(fruit.Transform.Position.X - x));
         }
 
-        Assert.True(drift < 0.02f, $"a kind-{kind} fruit was pushed {drift:0.000} sideways by a wall");
-        Assert.Equal(GameScene.FloorY + r, fruit.Transform.Position.Y, 0.02);
-        Assert.True(fruit.GetComponent<PhysicsBody>()!.Velocity.Length() < 0.05f);
+        var px = GameScene.DesignPixel;
+        Assert.True(drift < 2 * px, $"a kind-{kind} fruit was pushed {drift / px:0.0} px sideways by a wall");
+        Assert.Equal(GameScene.FloorY + r, fruit.Transform.Position.Y, 2 * px);
+        Assert.True(fruit.GetComponent<PhysicsBody>()!.Velocity.Length() < 5 * px, "the fruit does not come to rest");
     }
 
     [Fact]
@@ -51,7 +53,7 @@ public class BoxPhysicsTests
         var pile = DropPile(scene);
         scene.RunSeconds(4f);
         AssertInside(pile);
-        Assert.All(pile, f => Assert.True(f.GetComponent<PhysicsBody>()!.Velocity.Length() < 0.15f, $"{f.Name} is still moving"));
+        Assert.All(pile, f => Assert.True(f.GetComponent<PhysicsBody>()!.Velocity.Length() < 15 * GameScene.DesignPixel, $"{f.Name} is still moving"));
 
         GameScene.Find("Scene1/Occlusion").GetComponent<BoxShape>()!.Enabled = false;
         scene.RunSeconds(2f);
@@ -72,6 +74,7 @@ public class BoxPhysicsTests
         stirrer.GetComponent<BoxShape>()!.Enabled = true;
         var lidBottom = lid.Transform.Position.Y - (lid.GetComponent<BoxShape>()!.Size.Y / 2);
         var escaped = new HashSet<string>();
+        var margin = 30 * GameScene.DesignPixel;
         var elapsed = 0f;
         var nextTurn = 0.03f;
         while (elapsed < 3f)
@@ -89,7 +92,7 @@ public class BoxPhysicsTests
             {
                 var p = f.Transform.Position;
                 var r = GameScene.Radius(Kind(f));
-                if (p.X < GameScene.MinX - 0.3f || p.X > GameScene.MaxX + 0.3f || p.Y > lidBottom + 0.3f || p.Y < GameScene.FloorY - 0.3f + r)
+                if (p.X < GameScene.MinX - margin || p.X > GameScene.MaxX + margin || p.Y > lidBottom + margin || p.Y < GameScene.FloorY + r - margin)
                 {
                     escaped.Add(f.Name + " at " + p);
                 }
@@ -101,7 +104,7 @@ public class BoxPhysicsTests
         scene.RunSeconds(3f);
         Assert.True(escaped.Count == 0, "left the box while it rotated: " + string.Join(", ", escaped));
         AssertInside(pile);
-        var moved = pile.Select((f, i) => Vector3.Distance(f.Transform.Position, before[i])).Count(d => d > 0.5f);
+        var moved = pile.Select((f, i) => Vector3.Distance(f.Transform.Position, before[i])).Count(d => d > 50 * GameScene.DesignPixel);
         Assert.True(moved >= pile.Count / 3, $"only {moved} of {pile.Count} fruits were stirred");
     }
 
@@ -126,8 +129,9 @@ public class BoxPhysicsTests
         {
             var p = f.Transform.Position;
             var r = GameScene.Radius(Kind(f));
-            Assert.InRange(p.X, GameScene.MinX + r - Tolerance, GameScene.MaxX - r + Tolerance);
-            Assert.True(p.Y >= GameScene.FloorY + r - Tolerance, $"{f.Name} sinks into the floor at {p}");
+            var tolerance = Tolerance * GameScene.DesignPixel;
+            Assert.InRange(p.X, GameScene.MinX + r - tolerance, GameScene.MaxX - r + tolerance);
+            Assert.True(p.Y >= GameScene.FloorY + r - tolerance, $"{f.Name} sinks into the floor at {p}");
             Assert.Equal(0f, p.Z, 3);
         }
     }

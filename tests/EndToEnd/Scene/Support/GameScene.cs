@@ -45,6 +45,9 @@ public sealed class GameScene : IDisposable
 
     public static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new Xunit.Sdk.XunitException($"no scene object '{path}'");
 
+    /// <summary>World units of one pixel of the 750 × 1334 design, from the main camera's view height.</summary>
+    public static float DesignPixel => Camera.Main!.OrthographicSize * 2f / 1334f;
+
     public static float FloorY => Find("Scene1/Occlusion").Transform.Position.Y + (Find("Scene1/Occlusion").GetComponent<BoxShape>()!.Size.Y / 2);
 
     public static float MinX => Find("DropPoint/Left").Transform.Position.X;
