@@ -21,7 +21,7 @@ public sealed class AdServiceInitTests : PlatformTest
     }
 
     [Fact]
-    public void Identifiers_of_the_wrong_form_fail_the_initialisation_which_is_only_logged()
+    public void Identifiers_of_the_wrong_form_fail_the_initialisation_with_a_log_line_and_no_ad_loads()
     {
         DeploymentSettings.Use(new DeploymentSettings { Ads = new AdSettings { AppId = "plumberry", AppKey = "secret" } });
 
@@ -29,6 +29,10 @@ public sealed class AdServiceInitTests : PlatformTest
         RunSeconds(SimulatedAdSdk.InitSeconds);
 
         Assert.Contains(Lines(Plumberry.Engine.Logging.LogType.Warning), l => l.StartsWith(AdService.Tag + "SDK init failed", StringComparison.Ordinal));
+        Assert.False(SimulatedAdSdk.Current.IsInitialized);
+        AdService.LoadRewardVideoAd(RewardedVideos[0]);
+        RunSeconds(SimulatedAdSdk.LoadSeconds);
+        Assert.False(AdService.adRewardVideo.isAdReady(RewardedVideos[0]));
     }
 
     [Fact]
