@@ -9,6 +9,10 @@ public class TimerIdStartTests
     [Fact]
     public void TheFirstTimerOfAProcessHasIdTwoAndTheFirstManagerIdOne()
     {
+        var used = TimerMgr.Create();
+        Assert.True(used.AddTimer(10, () => { }) >= 2);
+        TimerMgr.Destroy(used);
+
         var context = new AssemblyLoadContext("fresh-timers", isCollectible: true);
         try
         {
