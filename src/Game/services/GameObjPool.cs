@@ -5,8 +5,9 @@ namespace Scripts;
 
 /// <summary>Reuses scene objects: clones registered templates on demand, hands instances out and takes them back.</summary>
 /// <remarks>
-/// Idle instances wait deactivated under the pool root, first in first out per template. Each frame the component
-/// runs one step of a pending clear, or else takes one name off the loading queue.
+/// Idle instances wait deactivated under the pool root, first in first out per template; one-shot particle effects
+/// come back by themselves once they have finished. Each frame the component runs one step of a pending clear, or
+/// else takes one name off the loading queue.
 /// </remarks>
 public class GameObjPool : Behaviour
 {
@@ -225,6 +226,7 @@ public class GameObjPool : Behaviour
         Init();
         var copy = SceneObject.Clone(template, m_poolRoot!.Transform);
         var pooled = copy.AddComponent<PooledSceneObject>();
+        pooled.m_pool = this;
         pooled.templatePath = templatePath;
         return pooled;
     }
