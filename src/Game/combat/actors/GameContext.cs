@@ -7,7 +7,8 @@ namespace Scripts;
 /// its root feature "Systems" runs once per frame.</summary>
 /// <remarks>
 /// Stored context variables (the board's "Level" and "BigFruitCnt") take their saved values in only when
-/// <see cref="Context.Restore"/> runs after they are declared and marked; the board does that before the first game.
+/// <see cref="Context.Restore"/> runs after they are declared and marked, so the board calls it right after declaring
+/// them and before the first game starts.
 /// The system slots are filled by scripts; of them only <see cref="LogicSys"/> is read by the program.
 /// </remarks>
 public class GameContext : Context

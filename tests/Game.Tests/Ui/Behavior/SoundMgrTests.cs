@@ -72,6 +72,27 @@ public sealed class SoundMgrTests : IoTest
         Assert.Equal(0.5f, Assert.Single(Sources).Volume);
     }
 
+    [Theory]
+    [InlineData("merge")]
+    [InlineData("nice")]
+    [InlineData("amazing")]
+    [InlineData("unbelievable")]
+    [InlineData("supermerge")]
+    [InlineData("levelpass")]
+    [InlineData("opendoor")]
+    public void Every_effect_of_the_shipped_sound_bundle_decodes_and_plays(string name)
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "sound.abpack"), Streaming + "/sound.abpack", overwrite: true);
+        LoadBundle();
+
+        _sound.PlaySound(name);
+
+        var source = Assert.Single(Sources);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.PlayingClip!.Length, 0.05f, 10f);
+        Assert.DoesNotContain(Logged, l => l.Type is LogType.Warning or LogType.Error);
+    }
+
     [Fact]
     public void With_effects_disabled_PlaySound_creates_no_audio_source()
     {
