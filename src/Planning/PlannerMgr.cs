@@ -32,6 +32,7 @@ public class PlannerMgr : GlobalComponent, IPlannerMgr
     private List<Thread> _ListThread = new();
     private List<Work> _DoneWorks = new();
     private List<Work> _DeliveringWorks = new();
+    private int _DoneCount;
     private bool _IsTornDown;
 
     /// <summary>The manager created last and not yet torn down; brains send their requests to it.</summary>
@@ -78,6 +79,7 @@ public class PlannerMgr : GlobalComponent, IPlannerMgr
         lock (_DoneWorksLock)
         {
             _DoneWorks.Add(work with { NewGoal = goal });
+            _DoneCount = _DoneWorks.Count;
         }
     }
 
@@ -90,9 +92,14 @@ public class PlannerMgr : GlobalComponent, IPlannerMgr
             return;
         }
 
-        lock (_DoneWorksLock)
+        // An unlocked look first: most frames have nothing to deliver, and the workers need the lock to append.
+        if (Volatile.Read(ref _DoneCount) > 0)
         {
-            (_DoneWorks, _DeliveringWorks) = (_DeliveringWorks, _DoneWorks);
+            lock (_DoneWorksLock)
+            {
+                (_DoneWorks, _DeliveringWorks) = (_DeliveringWorks, _DoneWorks);
+                _DoneCount = 0;
+            }
         }
 
         for (var i = 0; i < _DeliveringWorks.Count; i++)

@@ -54,6 +54,13 @@ public sealed class PlannerThread
     public void CheckWorkers()
     {
         var queue = WorkQueue;
+
+        // An idle worker polls without the lock, so it does not hold up the ones dequeuing or the main thread queuing.
+        if (queue.Count == 0)
+        {
+            return;
+        }
+
         Work work;
         lock (queue)
         {

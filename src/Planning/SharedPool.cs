@@ -9,7 +9,7 @@ namespace Morvane;
 internal sealed class SharedPool<T>
     where T : class
 {
-    private const int CacheCapacity = 64;
+    private const int CacheCapacity = 512;
     private const int Batch = CacheCapacity / 2;
 
     [ThreadStatic]

@@ -19,6 +19,7 @@ public class FrontierBenchmark
     public void Setup()
     {
         PlanningBenchConfig.QuietLogs();
+        // Nodes ask their planner for the brain being planned; one plan makes this planner answer with it.
         var brain = PlanningDomains.Build(PlanningDomains.Shooter, "Frontier");
         var planner = new Planner();
         planner.Plan(brain, null, null, null);
