@@ -5,17 +5,20 @@ namespace Morvane;
 /// <summary>A fixed-capacity binary min-heap; each element keeps its own slot and key, so removal and updates need no search.</summary>
 /// <remarks>
 /// Ties are not broken by insertion order: a node equal to its parent rises above it, and a node equal to a child stays put.
-/// Slots are 1-based; slot 0 is never used.
+/// Slots are 1-based; slot 0 is never used. The keys are mirrored in an array by slot, so sifting compares floats
+/// instead of asking each node for its key; a node's <see cref="INode.Priority"/> is still set on enqueue and update.
 /// </remarks>
 public sealed class FastPriorityQueue<T> : IEnumerable<T>
     where T : class, INode
 {
     private T?[] _nodes;
+    private float[] _priorities;
     private int _numNodes;
 
     public FastPriorityQueue(int maxNodes)
     {
         _nodes = new T?[maxNodes + 1];
+        _priorities = new float[maxNodes + 1];
     }
 
     /// <summary>Number of queued nodes.</summary>
@@ -38,7 +41,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     public bool Contains(T node)
     {
         var index = node.QueueIndex;
-        return index >= 1 && index < _nodes.Length && ReferenceEquals(_nodes[index], node);
+        return index >= 1 && index <= _numNodes && ReferenceEquals(_nodes[index], node);
     }
 
     /// <summary>Adds <paramref name="node"/> with key <paramref name="priority"/>; the caller keeps <see cref="Count"/> below <see cref="MaxSize"/>.</summary>
@@ -46,59 +49,46 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     {
         node.Priority = priority;
         _numNodes++;
-        _nodes[_numNodes] = node;
-        node.QueueIndex = _numNodes;
-        CascadeUp(node);
+        CascadeUp(node, _numNodes, priority);
     }
 
     /// <summary>Removes and returns the node with the smallest priority; the caller checks <see cref="Count"/> first.</summary>
     public T Dequeue()
     {
         var first = _nodes[1]!;
-        Remove(first);
+        RemoveAt(1);
         return first;
     }
 
     /// <summary>Removes a queued node.</summary>
-    public void Remove(T node)
-    {
-        if (node.QueueIndex == _numNodes)
-        {
-            _nodes[_numNodes] = null;
-            _numNodes--;
-            return;
-        }
-
-        var last = _nodes[_numNodes]!;
-        Swap(node, last);
-        _nodes[_numNodes] = null;
-        _numNodes--;
-        OnNodeUpdated(last);
-    }
+    public void Remove(T node) => RemoveAt(node.QueueIndex);
 
     /// <summary>Changes a queued node's key and restores the heap order.</summary>
     public void UpdatePriority(T node, float priority)
     {
         node.Priority = priority;
-        OnNodeUpdated(node);
+        OnNodeUpdated(node, node.QueueIndex, priority);
     }
 
     /// <summary>Reallocates the heap for <paramref name="maxNodes"/>, keeping the first min(capacity, count) slots.</summary>
     public void Resize(int maxNodes)
     {
-        var resized = new T?[maxNodes + 1];
         var kept = Math.Min(maxNodes, _numNodes);
-        Array.Copy(_nodes, resized, kept + 1);
-        _nodes = resized;
+        var nodes = new T?[maxNodes + 1];
+        var priorities = new float[maxNodes + 1];
+        Array.Copy(_nodes, nodes, kept + 1);
+        Array.Copy(_priorities, priorities, kept + 1);
+        _nodes = nodes;
+        _priorities = priorities;
         _numNodes = kept;
     }
 
-    /// <summary>Whether no child has a strictly smaller priority than its parent.</summary>
+    /// <summary>Whether no child has a strictly smaller priority than its parent, by the nodes' own keys.</summary>
     public bool IsValidQueue()
     {
         for (var i = 2; i <= _numNodes; i++)
         {
-            if (IsBefore(_nodes[i]!, _nodes[i / 2]!))
+            if (_nodes[i]!.Priority < _nodes[i / 2]!.Priority)
             {
                 return false;
             }
@@ -118,38 +108,57 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private static bool IsBefore(T a, T b) => a.Priority < b.Priority;
-
-    private void OnNodeUpdated(T node)
+    /// <remarks>The last node fills the slot and is sifted from there; removing the last slot needs no sifting.</remarks>
+    private void RemoveAt(int index)
     {
-        var parentIndex = node.QueueIndex / 2;
-        if (parentIndex > 0 && IsBefore(node, _nodes[parentIndex]!))
+        var last = _numNodes;
+        _numNodes--;
+        if (index == last)
         {
-            CascadeUp(node);
+            _nodes[last] = null;
+            return;
+        }
+
+        var moved = _nodes[last]!;
+        var priority = _priorities[last];
+        _nodes[last] = null;
+        OnNodeUpdated(moved, index, priority);
+    }
+
+    /// <summary>Places <paramref name="node"/>, whose key is <paramref name="priority"/>, from slot <paramref name="index"/> up or down as its key requires.</summary>
+    private void OnNodeUpdated(T node, int index, float priority)
+    {
+        if (index > 1 && priority < _priorities[index / 2])
+        {
+            CascadeUp(node, index, priority);
         }
         else
         {
-            CascadeDown(node);
+            CascadeDown(node, index, priority);
         }
     }
 
-    private void CascadeUp(T node)
+    /// <summary>Moves parents down until one comes strictly before the node; a parent with an equal key moves down too.</summary>
+    private void CascadeUp(T node, int index, float priority)
     {
-        while (node.QueueIndex > 1)
+        while (index > 1)
         {
-            var parent = _nodes[node.QueueIndex / 2]!;
-            if (IsBefore(parent, node))
+            var parentIndex = index / 2;
+            if (_priorities[parentIndex] < priority)
             {
-                return;
+                break;
             }
 
-            Swap(node, parent);
+            Place(_nodes[parentIndex]!, index, _priorities[parentIndex]);
+            index = parentIndex;
         }
+
+        Place(node, index, priority);
     }
 
-    private void CascadeDown(T node)
+    /// <summary>Moves the smaller child up while it comes strictly before the node; of two equal children the left one.</summary>
+    private void CascadeDown(T node, int index, float priority)
     {
-        var index = node.QueueIndex;
         while (true)
         {
             var left = 2 * index;
@@ -158,45 +167,37 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
                 break;
             }
 
-            var best = node;
-            var leftNode = _nodes[left]!;
-            if (IsBefore(leftNode, best))
+            var best = index;
+            var bestPriority = priority;
+            if (_priorities[left] < bestPriority)
             {
-                best = leftNode;
+                best = left;
+                bestPriority = _priorities[left];
             }
 
             var right = left + 1;
-            if (right <= _numNodes)
+            if (right <= _numNodes && _priorities[right] < bestPriority)
             {
-                var rightNode = _nodes[right]!;
-                if (IsBefore(rightNode, best))
-                {
-                    best = rightNode;
-                }
+                best = right;
+                bestPriority = _priorities[right];
             }
 
-            if (ReferenceEquals(best, node))
+            if (best == index)
             {
                 break;
             }
 
-            var bestIndex = best.QueueIndex;
-            _nodes[index] = best;
-            best.QueueIndex = index;
-            index = bestIndex;
+            Place(_nodes[best]!, index, bestPriority);
+            index = best;
         }
 
-        _nodes[index] = node;
-        node.QueueIndex = index;
+        Place(node, index, priority);
     }
 
-    private void Swap(T a, T b)
+    private void Place(T node, int index, float priority)
     {
-        var indexA = a.QueueIndex;
-        var indexB = b.QueueIndex;
-        _nodes[indexA] = b;
-        _nodes[indexB] = a;
-        a.QueueIndex = indexB;
-        b.QueueIndex = indexA;
+        _nodes[index] = node;
+        _priorities[index] = priority;
+        node.QueueIndex = index;
     }
 }

@@ -33,6 +33,9 @@ public class PlannerMgr : GlobalComponent, IPlannerMgr
     private List<Work> _DoneWorks = new();
     private List<Work> _DeliveringWorks = new();
     private int _DoneCount;
+
+    // The mode the creation step started; later writes to MultiThread must not make the main thread share a worker's planner.
+    private bool _IsMultiThreadRunning;
     private bool _IsTornDown;
 
     /// <summary>The manager created last and not yet torn down; brains send their requests to it.</summary>
@@ -117,7 +120,7 @@ public class PlannerMgr : GlobalComponent, IPlannerMgr
 
         _DeliveringWorks.Clear();
 
-        if (!MultiThread && _ListPlaner.Count > 0)
+        if (!_IsMultiThreadRunning && _ListPlaner.Count > 0)
         {
             _ListPlaner[0].CheckWorkers();
         }
@@ -174,6 +177,7 @@ public class PlannerMgr : GlobalComponent, IPlannerMgr
         _ListPlaner = new List<PlannerThread>(count);
         _ListThread = new List<Thread>(count);
         Instance = this;
+        _IsMultiThreadRunning = MultiThread;
 
         if (!MultiThread)
         {
