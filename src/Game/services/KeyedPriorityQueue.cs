@@ -1,13 +1,13 @@
-using System.Runtime.CompilerServices;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Scripts;
 
 /// <summary>A binary min-heap of keyed entries: values come out smallest priority first and can be removed by key.</summary>
 /// <remarks>
-/// The heap is 1-based: slot 0 always holds the placeholder node. The backing list never shrinks, so a queue whose
-/// size stays bounded allocates nothing once it has grown. Not thread-safe: the owner serialises every call.
+/// The heap is 1-based: slot 0 always holds the placeholder node. The backing array doubles when full and never
+/// shrinks, so a queue whose size stays bounded allocates nothing once it has grown. Not thread-safe: the owner serialises every call.
 /// </remarks>
 public class KeyedPriorityQueue<K, V, P>
 {
