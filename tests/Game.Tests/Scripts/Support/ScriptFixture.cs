@@ -40,13 +40,18 @@ public abstract class ScriptFixture : IDisposable
 
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
         EngineLog.MessageLogged -= OnLogged;
         LuaMgr.CloseEnvironment();
         Host.Dispose();
         PreferencesStore.ResetDefault();
         ClearTables();
         Directory.Delete(_dataFolder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     protected object? RootCall(string path, params object?[] args) =>
