@@ -176,6 +176,6 @@ public class Fruit : Behaviour, IContactListener
         board.RecoverFruit(this);
         board.RecoverFruit(other);
         board.CreateMergeFruit(kind, position, isRedPocket);
-        GameMgrLinks.SoundMgr?.PlaySound("merge");
+        GameMgrLinks.PlaySound?.Invoke("merge");
     }
 }

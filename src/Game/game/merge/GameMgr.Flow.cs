@@ -231,7 +231,7 @@ public partial class GameMgr
             }
         }
 
-        level.Add(1L);
+        level.Long += 1;
         InitData();
         ClearStaticFruit();
         CallRoot("Global.GameMgr.OnGamePassEnd");

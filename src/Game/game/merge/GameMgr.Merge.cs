@@ -56,7 +56,7 @@ public partial class GameMgr
         GameMgrLinks.LuaMgr?.CallLuaFunc("Global.GameMgr.OnMergeFruit", id);
         if (id == BigFruitKind)
         {
-            bigFruitCnt.Add(1L);
+            bigFruitCnt.Long += 1;
         }
 
         if (id == targetFruitId)

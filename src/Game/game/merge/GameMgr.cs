@@ -235,7 +235,7 @@ public partial class GameMgr : GlobalComponent
 
     private static void CallRoot(string funcName, object arg) => GameMgrLinks.LuaMgr?.CallLuaFuncVoid(funcName, arg);
 
-    private static void PlaySound(string name) => GameMgrLinks.SoundMgr?.PlaySound(name);
+    private static void PlaySound(string name) => GameMgrLinks.PlaySound?.Invoke(name);
 
     private static uint AddTimer(uint ms, Action action) => GameMgrLinks.TimerMgr?.AddTimer(ms, action) ?? 0;
 }

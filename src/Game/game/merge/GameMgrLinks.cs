@@ -15,8 +15,8 @@ public static class GameMgrLinks
     /// <summary>The scene-object pool holding the fruit and effect templates.</summary>
     public static GameObjPool? GameObjPool { get; set; }
 
-    /// <summary>Plays the board's sounds by name.</summary>
-    public static SoundMgr? SoundMgr { get; set; }
+    /// <summary>Plays one of the board's sounds by name (the sound manager's <see cref="Scripts.SoundMgr.PlaySound"/>).</summary>
+    public static Action<string>? PlaySound { get; set; }
 
     /// <summary>The Lua side.</summary>
     public static IMergeScriptCalls? LuaMgr { get; set; }
