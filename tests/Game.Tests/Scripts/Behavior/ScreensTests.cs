@@ -101,6 +101,29 @@ public sealed class ScreensTests : ScriptFixture
     }
 
     [Fact]
+    public void A_greyed_swap_button_catches_its_press_but_does_not_swap()
+    {
+        Lua("""
+            local Board = require 'game.Board'
+            Board.Call = function(name, ...) BoardCalls[#BoardCalls + 1] = name; return name ~= 'CanUseChange' end
+            """);
+        RootCall("Global.GameMgr.OnGameStart");
+        Host.RunFrames(2);
+        var swap = Assert.IsAssignableFrom<UIObject>(Lua("return require('game.Hud').view:GetChildByPath('btnSwap')"));
+        Assert.True(swap.Alpha < 1);
+        Lua("BoardCalls = {}");
+
+        var centre = swap.LocalToGlobal(swap.Width / 2, swap.Height / 2);
+        Host.Input.TouchFinger(0, centre.X, centre.Y);
+        Host.RunFrame();
+        Host.Input.LiftFinger(0);
+        Host.RunFrame();
+
+        Assert.Contains("CanUseChange", BoardCalls());
+        Assert.DoesNotContain("UseChange", BoardCalls());
+    }
+
+    [Fact]
     public void Main_connects_a_touch_reader_to_the_input_rule()
     {
         Caller.Call(Root, "Main", LuaFunctionCaller.Convention.Plain, null, wantResult: false);
