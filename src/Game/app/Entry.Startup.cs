@@ -69,6 +69,10 @@ public partial class Entry
     public void OnLoading()
     {
         LoadingPanel.Inst = PanelMgr().AddComponent<LoadingPanel>();
+        // Taken off first: a second start in the same process must not write every value twice.
+        StorageAdapter.WriteObjectHandler -= Assist.WritePrefsData;
+        StorageAdapter.ReadObjectHandler -= Assist.GetPrefsData;
+        StorageAdapter.DeleteObjectHandler -= Assist.DeletePrefsData;
         StorageAdapter.WriteObjectHandler += Assist.WritePrefsData;
         StorageAdapter.ReadObjectHandler += Assist.GetPrefsData;
         StorageAdapter.DeleteObjectHandler += Assist.DeletePrefsData;

@@ -100,12 +100,20 @@ public partial class Entry : GlobalComponent
         }
     }
 
+    /// <remarks>The services die with the engine that ran them, so a later start in the same process begins clean.</remarks>
     protected override void OnDestroyed()
     {
-        if (Inst == this)
+        base.OnDestroyed();
+        if (Inst != this)
         {
-            Inst = null;
-            EntrySeam.OnLoginKivo = null;
+            return;
         }
+
+        Inst = null;
+        EntrySeam.OnLoginKivo = null;
+        LoginTime = 0;
+        TimerMgr.Destroy(TimerMgr);
+        (Console, LuaHelper, LuaMgr, GameMgr, GameObjPool, TimerMgr, SoundMgr) = (null, null, null, null, null, null, null);
+        StartupLinks.Clear();
     }
 }

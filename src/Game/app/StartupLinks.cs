@@ -19,6 +19,17 @@ internal static class StartupLinks
         GameMgrLinks.WorldToUIPoint = WorldToUIPoint;
     }
 
+    public static void Clear()
+    {
+        GameMgrLinks.TimerMgr = null;
+        GameMgrLinks.GameObjPool = null;
+        GameMgrLinks.LuaMgr = null;
+        GameMgrLinks.PlaySound = null;
+        GameMgrLinks.Vibrate = null;
+        GameMgrLinks.CloseLoadingPanel = null;
+        GameMgrLinks.WorldToUIPoint = null;
+    }
+
     /// <summary>A world position in the UI root's coordinates (design pixels), through the main camera; zero without one.</summary>
     /// <remarks>The engine's screen points already have a top-left origin, which is the UI stage's.</remarks>
     public static Vector2 WorldToUIPoint(Vector3 pos)
