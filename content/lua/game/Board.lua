@@ -2,9 +2,9 @@
 local Board = {}
 
 function Board.Get()
-  local entry = Scripts.Entry
-  if entry ~= nil and entry.GameMgr ~= nil then
-    return entry.GameMgr
+  local ok, mgr = pcall(function() return Scripts.Entry.GameMgr end)
+  if ok and mgr ~= nil then
+    return mgr
   end
   return Scripts.GameMgr.Inst
 end
@@ -26,8 +26,20 @@ function Board.Set(name, value)
   end
 end
 
+-- The sound manager wherever start-up keeps it; nil while there is none (the switches then change nothing).
+local soundPlaces = {
+  function() return Scripts.Entry.SoundMgr end,
+  function() return Scripts.GameMgrLinks.SoundMgr end,
+}
+
 function Board.Sound()
-  return Scripts.GameMgrLinks.SoundMgr
+  for _, place in ipairs(soundPlaces) do
+    local ok, sm = pcall(place)
+    if ok and sm ~= nil then
+      return sm
+    end
+  end
+  return nil
 end
 
 function Board.Level()

@@ -23,8 +23,16 @@ local function setPowerUp(path, allowed, badge)
     return
   end
   Ui.SetImage(Hud.view, path .. ".bg", allowed and badge or GREY_BADGE)
+  -- A greyed button still catches its press, so that the press never falls through to the board.
   button.Alpha = allowed and 1 or 0.6
-  button.Touchable = allowed
+end
+
+-- Runs the power-up only while the board allows it.
+local function usePowerUp(canUse, use)
+  if Board.Call(canUse) == true then
+    Board.Call(use)
+  end
+  Hud.Refresh()
 end
 
 function Hud.ToggleMusic()
@@ -49,8 +57,8 @@ function Hud.Show(openSettings)
     if Hud.view == nil then
       return
     end
-    Ui.OnClick(Hud.view, "btnSwap", function() Board.Call("UseChange"); Hud.Refresh() end)
-    Ui.OnClick(Hud.view, "btnUniversal", function() Board.Call("UseCommonFruit"); Hud.Refresh() end)
+    Ui.OnClick(Hud.view, "btnSwap", function() usePowerUp("CanUseChange", "UseChange") end)
+    Ui.OnClick(Hud.view, "btnUniversal", function() usePowerUp("CanUseCommonFruit", "UseCommonFruit") end)
     Ui.OnClick(Hud.view, "btnMusic", Hud.ToggleMusic)
     Ui.OnClick(Hud.view, "btnSound", Hud.ToggleSound)
     Ui.OnClick(Hud.view, "btnSettings", function() if openSettings then openSettings() end end)
