@@ -1,5 +1,4 @@
 using Plumberry.Engine.Hosting;
-using Plumberry.Engine.Platform;
 using Plumberry.Engine.Scene;
 
 namespace Scripts;
@@ -20,7 +19,7 @@ internal static class Program
         }
 
         using EngineHost host = options.Headless ? new HeadlessHost(options) : new WindowedHost(options);
-        SceneManager.SceneFolder = AppPlatform.StreamingAssetsPath + "/Scenes";
+        ContentFolders.Use();
         new SceneObject(nameof(Entry)).AddComponent<Entry>();
         return host.Run();
     }

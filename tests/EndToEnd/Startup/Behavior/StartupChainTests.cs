@@ -67,6 +67,25 @@ public sealed class StartupChainTests : IDisposable
     }
 
     [Fact]
+    public void A_guest_login_reaches_a_started_game_with_the_board_wired_and_the_loading_panel_closed()
+    {
+        using var run = new StartupRun(_data.Path, guestLogin: true);
+        run.Start();
+
+        Assert.True(run.RunUntil(() => LoadingPanel.Inst?.LoadingTitle?.Text == Entry.SceneLoadingTitle), string.Join("\n", run.Lines));
+        Assert.True(run.RunUntil(() => run.Logged("[Scripts]OnGameStart CostTime:"), 1800), string.Join("\n", run.Lines));
+
+        Assert.NotNull(Entry.Console);
+        Assert.NotNull(Entry.SoundMgr);
+        Assert.Same(Entry.GameMgr, GameMgr.Inst);
+        Assert.Same(Entry.TimerMgr, GameMgrLinks.TimerMgr);
+        Assert.Same(Entry.GameObjPool, GameMgrLinks.GameObjPool);
+        Assert.NotNull(GameMgrLinks.LuaMgr);
+        Assert.False(LoadingPanel.Inst!.View!.Visible);
+        Assert.True(run.IndexOf("[ECS]MyConsole Awake()") < run.IndexOf("[Scripts]-------------GameMgr Awake----------------"));
+    }
+
+    [Fact]
     public void A_second_start_with_the_same_user_folder_skips_the_login_panel()
     {
         using (var first = new StartupRun(_data.Path, guestLogin: true))

@@ -27,9 +27,9 @@ public sealed class StartupRun : IDisposable
     public List<string> Lines { get; } = new();
 
     /// <summary>Puts the first scene's one object with <see cref="Scripts.Entry"/> on it, as the program does.</summary>
-    public Entry Start(Action? beforeEntry = null)
+    public Entry Start()
     {
-        beforeEntry?.Invoke();
+        ContentFolders.Use();
         return new SceneObject(nameof(Entry)).AddComponent<Entry>();
     }
 
