@@ -68,6 +68,12 @@ public abstract class PlatformTest : IDisposable
 
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
         EngineLog.MessageLogged -= _capture;
         Host.Dispose();
         ResetPlatformState();
@@ -76,7 +82,6 @@ public abstract class PlatformTest : IDisposable
         CredentialStore.ResetDefault();
         PreferencesStore.ResetDefault();
         Directory.Delete(Root, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>Ends this run and starts the application again with the same persistent data folder (the log capture goes on).</summary>
