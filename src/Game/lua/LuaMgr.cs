@@ -130,8 +130,8 @@ public class LuaMgr : GlobalComponent
         _caller = Caller;
         _scriptTableRef = _caller.NewScriptTable(this);
         _ScriptTable = _caller.ValueOf(_scriptTableRef) as LuaTable;
-        ScriptLog.Inst.Log("Current App Name:{0}", AssistHooks.AppName);
-        ScriptLog.Inst.Log("Current App Version:{0},", AssistHooks.AppVersion);
+        ScriptLog.Inst.Log("Current App Name:{0}", AppConst.AppName);
+        ScriptLog.Inst.Log("Current App Version:{0},", AppConst.AppVersion);
         ScriptLog.Inst.Log("Localstorage App Version:{0}", PreferencesStore.Default.GetString(Assist.AppVersionKey));
         InstallLoader();
     }
@@ -176,7 +176,7 @@ public class LuaMgr : GlobalComponent
     /// <summary>Debug builds read plain files from the sandbox's script folder; release builds read the script bundle.</summary>
     private static void InstallLoader()
     {
-        if (AssistHooks.IsDebugMode)
+        if (AppConst.IsDebugMode)
         {
             var path = Assist.LuaPathOnSandBox + "?";
             LuaHelper.AddSearchPath(path, true);

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Plumberry.Engine.UI;
+using Plumberry.Engine.Rendering;
+using System.Collections;
+using Plumberry.Engine.Animation;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
@@ -43,5 +48,54 @@ public static class Utils
         where T : Component, new()
     {
         return obj.GetComponent<T>() ?? obj.AddComponent<T>();
+    }
+
+    /// <summary>Calls <paramref name="action"/> on the first frame on which the animator's layer 0 has played the state <paramref name="aniName"/> through once.</summary>
+    /// <remarks>
+    /// The check runs once a frame in a routine on the application's <see cref="Assist"/> component, which lives on the
+    /// start-up object for the whole run; it ends without a call if the animator goes away first.
+    /// </remarks>
+    public static void AniFinish(Animator ani, string aniName, Action action)
+    {
+        if (Assist.Instance is not { IsDestroyed: false } host)
+        {
+            ScriptLog.Inst.Error("Utils.AniFinish needs the Assist component; {0} is not watched", aniName);
+            return;
+        }
+
+        host.StartRoutine(WaitForState(ani, aniName, action));
+    }
+
+    private static IEnumerator WaitForState(Animator ani, string aniName, Action action)
+    {
+        while (true)
+        {
+            yield return null;
+            if (ani.IsDestroyed)
+            {
+                yield break;
+            }
+
+            var state = ani.GetCurrentAnimatorStateInfo(0);
+            if (state.IsName(aniName) && state.NormalizedTime > 1f)
+            {
+                action();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Where a world point appears in the UI root's coordinates, through the main camera.</summary>
+    /// <remarks>Screen pixels already grow downwards like the UI's, so no flip is needed between the two.</remarks>
+    public static Vector2 WorldToUIPoint(Vector3 pos)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            return Vector2.Zero;
+        }
+
+        var screen = camera.WorldToScreenPoint(pos);
+        return UIRoot.Instance.GlobalToLocal(screen.X, screen.Y);
     }
 }
