@@ -78,6 +78,19 @@ public sealed class ScriptStartTests : LuaTest
     }
 
     [Fact]
+    public void A_script_can_start_the_load_itself_with_a_lua_function_as_the_callback()
+    {
+        WriteScript("Main.lua", "function Main() started = true end");
+        var mgr = CreateMgr();
+        LuaMgr.LuaEnv["manager"] = mgr;
+
+        LuaMgr.LuaEnv.DoString("manager:LoadScriptAssetBundle(function() loaded = started end)");
+        RunUntil(() => LuaMgr.LuaEnv["loaded"] != null);
+
+        Assert.Equal(true, LuaMgr.LuaEnv["loaded"]);
+    }
+
+    [Fact]
     public void A_missing_module_is_a_script_error_listing_the_places_searched_and_the_game_runs_on()
     {
         WriteScript("Main.lua", "require 'ui.missing'");
