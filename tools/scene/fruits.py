@@ -9,18 +9,15 @@ from nodes import PHYSICS, component, node, sprite
 
 SPRITE_SIZE = 1 / 0.75
 LOCKS = "PositionZ, RotationX, RotationY"
-REFERENCE_RADIUS = 0.5   # a fruit of this radius weighs 1 kg; mass grows with the fruit's area
-
-
-def mass(kind):
-    return round((radius(kind) / REFERENCE_RADIUS) ** 2, 4)
 
 
 def template(kind):
     d = 2 * radius(kind)
     return node("Fruits_%d" % kind, scale=(d, d, d), active=False, components=[
         component(PHYSICS + "SphereShape", Radius=0.5),
-        component(PHYSICS + "PhysicsBody", Mass=mass(kind), Locks=LOCKS),
+        # Every fruit keeps the default mass of 1 kg: the board's pass impulse (centre - position, newton-seconds)
+        # then moves each fruit at the same speed towards the centre line, whatever its kind.
+        component(PHYSICS + "PhysicsBody", Locks=LOCKS),
     ], children=[
         node("Sprite", components=[sprite("fruits/fruit_%d.png" % kind, (SPRITE_SIZE, SPRITE_SIZE), ORDER["fruit"])]),
     ])

@@ -4,7 +4,7 @@ The design is drawn with y growing downwards from the top of the screen; the wor
 x = 0 and the box's centre at y = 0. Fruits live on the plane z = 0; the camera looks along +z from the negative z
 axis. One world unit is PX design pixels.
 """
-PX = 100.0  # design pixels per world unit
+PX = 200.0  # design pixels per world unit
 DESIGN_W, DESIGN_H = 750, 1334
 
 # Inside of the glass box, design pixels.

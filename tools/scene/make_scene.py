@@ -64,11 +64,11 @@ def write(path, data):
 
 
 def radii_table():
-    print("| kind | radius (world units) | sprite width (design px) | mass (kg) |")
+    print("| kind | radius (world units) | radius (design px) | sprite width (design px) |")
     print("|---|---|---|---|")
     for k in range(12):
         r = layout.radius(k)
-        print("| %d | %.4f | %.0f | %.4f |" % (k, r, 2 * r / 0.75 * layout.PX, fruits.mass(k)))
+        print("| %d | %.4f | %.1f | %.0f |" % (k, r, r * layout.PX, 2 * r / 0.75 * layout.PX))
 
 
 def main():

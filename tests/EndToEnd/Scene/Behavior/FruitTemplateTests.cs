@@ -26,7 +26,6 @@ public class FruitTemplateTests
     public void Each_template_is_a_z_locked_ball_with_one_sprite_child_that_draws_the_fruit_at_its_collider_size()
     {
         using var scene = new GameScene();
-        var previousMass = 0f;
         for (var kind = 0; kind <= 11; kind++)
         {
             var template = GameScene.Find("Fruits/Fruits_" + kind);
@@ -34,12 +33,7 @@ public class FruitTemplateTests
             Assert.Equal(AxisLocks.PositionZ | AxisLocks.RotationX | AxisLocks.RotationY, body.Locks);
             Assert.True(body.UseGravity && !body.IsKinematic);
             Assert.Equal(0f, template.Transform.Position.Z);
-            if (kind > 0)
-            {
-                Assert.True(body.Mass > previousMass, $"kind {kind} is not heavier than kind {kind - 1}");
-                previousMass = body.Mass;
-            }
-
+            Assert.True(body.Mass == 1f, $"kind {kind} weighs {body.Mass} kg: the pass impulse would fling it at another speed than the rest");
             Assert.Equal(1, template.Transform.ChildCount);
             var sprite = template.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>();
             Assert.NotNull(sprite);
