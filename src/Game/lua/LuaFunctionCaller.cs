@@ -14,7 +14,7 @@ namespace Scripts;
 /// numbers, strings) are pushed without the binding layer, strings through a reused UTF-8 buffer, so a call allocates
 /// nothing on the managed side. Lua errors become <see cref="LuaCallException"/> with the Lua traceback.
 /// </remarks>
-public sealed unsafe class LuaFunctionCaller
+public sealed partial class LuaFunctionCaller
 {
     /// <summary>A reference that refers to nothing; releasing it does nothing.</summary>
     public const int NoReference = -2;
@@ -59,6 +59,9 @@ public sealed unsafe class LuaFunctionCaller
     /// <summary>Registry reference of the global table, usable as a root.</summary>
     public static int GlobalsReference => LuaNative.GlobalsSlot;
 
+    /// <summary>References made here (values, functions, script tables) and not yet released.</summary>
+    public int HeldReferences { get; private set; }
+
     /// <summary>Whether the environment has been closed: calls then do nothing and references are not touched.</summary>
     public bool IsClosed { get; private set; }
 
@@ -74,61 +77,6 @@ public sealed unsafe class LuaFunctionCaller
 
     /// <summary>Stops all further use of the Lua state (it is about to be disposed).</summary>
     public void Close() => IsClosed = true;
-
-    /// <summary>Makes a registry reference to a Lua value (for example a script root table); null gives a reference that reads as nil.</summary>
-    public int Reference(object? value)
-    {
-        if (value == null || IsClosed)
-        {
-            return LuaNative.RefNil;
-        }
-
-        _lua.Push(value);
-        return _state.Ref(LuaRegistry.Index);
-    }
-
-    /// <summary>Lets go of a reference made here.</summary>
-    public void Release(int reference)
-    {
-        if (!IsClosed && reference > 0)
-        {
-            _state.Unref(LuaRegistry.Index, reference);
-        }
-    }
-
-    /// <summary>The value a reference holds, converted by the binding layer.</summary>
-    public object? ValueOf(int reference)
-    {
-        if (IsClosed)
-        {
-            return null;
-        }
-
-        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, reference);
-        return _lua.Pop();
-    }
-
-    /// <summary>A new table whose field "self" is <paramref name="self"/> and whose missing names resolve through the global table.</summary>
-    /// <returns>A registry reference to the table.</returns>
-    public int NewScriptTable(object self)
-    {
-        var top = LuaNative.lua_gettop(_handle);
-        try
-        {
-            _state.NewTable();
-            _lua.Push(self);
-            _state.SetField(-2, "self");
-            _state.NewTable();
-            _state.PushGlobalTable();
-            _state.SetField(-2, "__index");
-            _state.SetMetaTable(-2);
-            return _state.Ref(LuaRegistry.Index);
-        }
-        finally
-        {
-            LuaNative.lua_settop(_handle, top);
-        }
-    }
 
     /// <summary>Whether the value at <paramref name="path"/> from the root is a function.</summary>
     public bool IsFunction(int rootRef, string path)
@@ -157,25 +105,6 @@ public sealed unsafe class LuaFunctionCaller
         {
             PushValue(rootRef, path);
             return _lua.Pop();
-        }
-        finally
-        {
-            LuaNative.lua_settop(_handle, top);
-        }
-    }
-
-    /// <summary>A registry reference to the function at <paramref name="path"/>, or <see cref="NoReference"/> when there is none.</summary>
-    public int FunctionReference(int rootRef, string path)
-    {
-        if (IsClosed)
-        {
-            return NoReference;
-        }
-
-        var top = LuaNative.lua_gettop(_handle);
-        try
-        {
-            return PushValue(rootRef, path) == LuaNative.TypeFunction ? _state.Ref(LuaRegistry.Index) : NoReference;
         }
         finally
         {
@@ -231,92 +160,6 @@ public sealed unsafe class LuaFunctionCaller
         }
     }
 
-    /// <summary>Calls a kept function with no arguments; <paramref name="label"/> names it in errors.</summary>
-    /// <exception cref="LuaCallException">The function raised a Lua error.</exception>
-    public void CallReference(int functionRef, string label)
-    {
-        if (IsClosed || functionRef < 0)
-        {
-            return;
-        }
-
-        var top = LuaNative.lua_gettop(_handle);
-        try
-        {
-            PushCall(functionRef);
-            Invoke(top, 0, label);
-        }
-        finally
-        {
-            LuaNative.lua_settop(_handle, top);
-        }
-    }
-
-    /// <summary>Calls a kept function with the value of another kept reference (for example a "self" table).</summary>
-    public void CallReference(int functionRef, string label, int argumentRef)
-    {
-        if (IsClosed || functionRef < 0)
-        {
-            return;
-        }
-
-        var top = LuaNative.lua_gettop(_handle);
-        try
-        {
-            PushCall(functionRef);
-            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, argumentRef);
-            Invoke(top, 1, label);
-        }
-        finally
-        {
-            LuaNative.lua_settop(_handle, top);
-        }
-    }
-
-    /// <summary>Calls a kept function with (<paramref name="value"/>, the value of <paramref name="argumentRef"/>).</summary>
-    public void CallReference(int functionRef, string label, double value, int argumentRef)
-    {
-        if (IsClosed || functionRef < 0)
-        {
-            return;
-        }
-
-        var top = LuaNative.lua_gettop(_handle);
-        try
-        {
-            PushCall(functionRef);
-            LuaNative.lua_pushnumber(_handle, value);
-            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, argumentRef);
-            Invoke(top, 2, label);
-        }
-        finally
-        {
-            LuaNative.lua_settop(_handle, top);
-        }
-    }
-
-    /// <summary>Calls a kept function with (<paramref name="value"/>, the value of <paramref name="argumentRef"/>).</summary>
-    public void CallReference(int functionRef, string label, object? value, int argumentRef)
-    {
-        if (IsClosed || functionRef < 0)
-        {
-            return;
-        }
-
-        var top = LuaNative.lua_gettop(_handle);
-        try
-        {
-            PushCall(functionRef);
-            PushArgument(value);
-            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, argumentRef);
-            Invoke(top, 2, label);
-        }
-        finally
-        {
-            LuaNative.lua_settop(_handle, top);
-        }
-    }
-
     /// <summary>Runs a Lua text; with an environment reference its global names resolve in that table instead.</summary>
     /// <param name="chunk">The Lua text.</param>
     /// <param name="chunkName">Names the text in errors and tracebacks.</param>
@@ -350,13 +193,6 @@ public sealed unsafe class LuaFunctionCaller
         {
             LuaNative.lua_settop(_handle, top);
         }
-    }
-
-    /// <summary>Pushes the message handler and the kept function; the stack has room for both and two arguments.</summary>
-    private void PushCall(int functionRef)
-    {
-        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _tracebackRef);
-        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, functionRef);
     }
 
     /// <summary>Runs the function pushed right above the message handler at <paramref name="top"/> + 1.</summary>
@@ -407,7 +243,7 @@ public sealed unsafe class LuaFunctionCaller
         }
     }
 
-    private void PushString(string text)
+    private unsafe void PushString(string text)
     {
         var needed = Utf8.GetMaxByteCount(text.Length);
         if (needed > _utf8.Length)

@@ -81,7 +81,7 @@ internal static class LuaModuleLoader
             if (bytes == null)
             {
                 state.PushNil();
-                PushText(state, LuaHelper.FindFileError(name.Replace('.', '/')));
+                PushText(state, NotFoundText(name));
                 return 2;
             }
 
@@ -95,6 +95,18 @@ internal static class LuaModuleLoader
             PushText(state, ex.GetType().Name + ": " + ex.Message);
             return 2;
         }
+    }
+
+    /// <summary>The places searched, without the line break and tab Lua's require puts before every searcher's text.</summary>
+    private static string NotFoundText(string name)
+    {
+        var text = LuaHelper.FindFileError(name.Replace('.', '/'));
+        if (text.StartsWith("\n\t", StringComparison.Ordinal))
+        {
+            text = text[2..];
+        }
+
+        return text.Length > 0 ? text : "no script file for '" + name + "'";
     }
 
     private static void PushText(LuaState state, string text) => state.PushBuffer(Utf8.GetBytes(text));

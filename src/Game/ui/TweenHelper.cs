@@ -9,8 +9,9 @@ namespace Scripts;
 
 /// <summary>Lets the Lua scripts use tweens: Lua functions as update, loop and completion callbacks, and a repeating timer.</summary>
 /// <remarks>
-/// Functions and "self" values must come from <see cref="LuaMgr.LuaEnv"/>. Each tween keeps its own references to
-/// them and lets go of every one when it stops for good (completed or killed), so a script never has to. An error in
+/// Functions and "self" values must come from <see cref="LuaMgr.LuaEnv"/>. The helper takes them over: it keeps its
+/// own references and disposes the wrappers it was handed, and each tween lets go of its references when it stops for
+/// good (completed or killed), so a script never has to. An error in
 /// a Lua callback is written to the engine's error log with its traceback and the tween (and every other) goes on.
 /// Float updates allocate nothing per frame; vector updates box the vector for Lua.
 /// </remarks>
@@ -133,7 +134,6 @@ public static class TweenHelper
         private int _complete = LuaFunctionCaller.NoReference;
         private int _completeSelf = LuaFunctionCaller.NoReference;
         private bool _completeTakesSelf;
-        private LuaTable? _completeSelfTable;
         private string _completeLabel = string.Empty;
 
         public LuaHooks(LuaFunctionCaller caller)
@@ -152,25 +152,24 @@ public static class TweenHelper
 
         public void SetUpdate(LuaFunction function, object? self, string label)
         {
-            _update = _caller.Reference(function);
-            _updateSelf = _caller.Reference(self);
+            _update = TakeOver(function);
+            _updateSelf = TakeOver(self);
             _updateLabel = "TweenHelper." + label;
         }
 
         public void SetLoopCall(LuaFunction? function)
         {
             _caller.Release(_loopCall);
-            _loopCall = function == null ? LuaFunctionCaller.NoReference : _caller.Reference(function);
+            _loopCall = function == null ? LuaFunctionCaller.NoReference : TakeOver(function);
         }
 
         /// <summary>Sets the completion function, letting go of one set before.</summary>
         public void SetComplete(LuaFunction function, SelfValue? self, string label)
         {
             ReleaseComplete();
-            _complete = _caller.Reference(function);
+            _complete = TakeOver(function);
             _completeTakesSelf = self.HasValue;
-            _completeSelf = _caller.Reference(self?.Value);
-            _completeSelfTable = self?.Value as LuaTable;
+            _completeSelf = TakeOver(self?.Value);
             _completeLabel = "TweenHelper." + label;
         }
 
@@ -196,6 +195,14 @@ public static class TweenHelper
             {
                 EngineLog.Error(ex.Message);
             }
+        }
+
+        /// <summary>Keeps a reference of our own and disposes the binding layer's wrapper, which would otherwise hold the value until finalized.</summary>
+        private int TakeOver(object? value)
+        {
+            var reference = _caller.Reference(value);
+            (value as LuaBase)?.Dispose();
+            return reference;
         }
 
         private void RunLoopCall()
@@ -237,10 +244,8 @@ public static class TweenHelper
         {
             _caller.Release(_complete);
             _caller.Release(_completeSelf);
-            _completeSelfTable?.Dispose();
             _complete = LuaFunctionCaller.NoReference;
             _completeSelf = LuaFunctionCaller.NoReference;
-            _completeSelfTable = null;
             _completeTakesSelf = false;
         }
 
