@@ -3,14 +3,16 @@ from layout import (BOX_HALF_H, BOX_HALF_W, BOX_TOP_Y, CAMERA_Y, CAMERA_Z, DEAD_
                     ORDER, ORTHOGRAPHIC_SIZE, PREVIEW_SLOT, TARGET_DIAMETER, TARGET_SLOT, WARN_LINE_Y, units, wx, wy)
 from nodes import RENDERING, animator, box_shape, component, node, sprite
 
-WALL_THICKNESS = units(50)   # collider: thick enough that a fast fruit never passes through
-WALL_TOP = wy(165)           # the walls reach well above the box so a tall pile stays inside
+# Walls, floor and lid are thick: a fruit the stirrer squeezes into one is pushed back inside, not out through it.
+WALL_THICKNESS = units(200)
+LID_THICKNESS = units(200)   # the dealt fruits in the slots above the box have their colliders off, so it may reach them
+WALL_TOP = wy(-2000)         # far above the screen: nothing thrown up by the stirrer can fly over them
 COLLIDER_DEPTH = units(200)  # along z; fruits stay on z = 0
 RIM_WIDTH = units(32)
 DOOR_SIZE = (BOX_HALF_W + units(12), units(80))
 DOOR_OPEN_SHIFT = units(340)  # how far each half slides outwards
-PADDLE = (units(440), units(30))  # the rotating stirrer
-PADDLE_Y = wy(935)
+PADDLE = (units(400), units(30))  # the rotating stirrer: its ends pass 80 px above the floor and 105 px from the walls
+PADDLE_Y = wy(880)
 
 
 def camera():
@@ -39,8 +41,8 @@ def scene1():
         node("Occlusion", position=(0, FLOOR_Y - WALL_THICKNESS / 2, 0), tag="Floor", components=[
             box_shape((outer_w + units(20), WALL_THICKNESS, COLLIDER_DEPTH)),
         ]),
-        node("OcclusionTop", position=(0, BOX_TOP_Y + WALL_THICKNESS / 2, 0), tag="Wall", components=[
-            box_shape((outer_w, WALL_THICKNESS, COLLIDER_DEPTH), enabled=False),
+        node("OcclusionTop", position=(0, BOX_TOP_Y + LID_THICKNESS / 2, 0), tag="Wall", components=[
+            box_shape((outer_w, LID_THICKNESS, COLLIDER_DEPTH), enabled=False),
         ]),
         node("OcclusionRot", position=(0, PADDLE_Y, 0), tag="Wall", components=[
             box_shape((PADDLE[0], PADDLE[1], COLLIDER_DEPTH), enabled=False),

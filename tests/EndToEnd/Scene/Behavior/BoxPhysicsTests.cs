@@ -72,9 +72,13 @@ public class BoxPhysicsTests
         var stirrer = GameScene.Find("Scene1/OcclusionRot");
         lid.GetComponent<BoxShape>()!.Enabled = true;
         stirrer.GetComponent<BoxShape>()!.Enabled = true;
+        // A fruit whose centre passes the middle of a collider is pushed out on its far side: lost. Short of that, a
+        // squeeze into the glass while the stirrer sweeps is part of the shake (the solver pushes it back out).
         var lidBottom = lid.Transform.Position.Y - (lid.GetComponent<BoxShape>()!.Size.Y / 2);
-        var escaped = new HashSet<string>();
-        var margin = 30 * GameScene.DesignPixel;
+        var wallHalf = GameScene.Find("Scene1/Wall_L").GetComponent<BoxShape>()!.Size.X / 2;
+        var floorHalf = GameScene.Find("Scene1/Occlusion").GetComponent<BoxShape>()!.Size.Y / 2;
+        var lidHalf = lid.GetComponent<BoxShape>()!.Size.Y / 2;
+        var escaped = new Dictionary<int, string>();
         var elapsed = 0f;
         var nextTurn = 0.03f;
         while (elapsed < 3f)
@@ -88,21 +92,22 @@ public class BoxPhysicsTests
                 nextTurn += 0.03f;
             }
 
-            foreach (var f in pile)
+            for (var i = 0; i < pile.Count; i++)
             {
-                var p = f.Transform.Position;
-                var r = GameScene.Radius(Kind(f));
-                if (p.X < GameScene.MinX - margin || p.X > GameScene.MaxX + margin || p.Y > lidBottom + margin || p.Y < GameScene.FloorY + r - margin)
+                var p = pile[i].Transform.Position;
+                if (p.X < GameScene.MinX - wallHalf || p.X > GameScene.MaxX + wallHalf || p.Y > lidBottom + lidHalf || p.Y < GameScene.FloorY - floorHalf)
                 {
-                    escaped.Add(f.Name + " at " + p);
+                    escaped.TryAdd(i, $"{pile[i].Name} at {p}");
                 }
             }
         }
 
+        // As the board does: the lid and the stirrer stay a second after the turning stops.
+        scene.RunSeconds(1f);
         lid.GetComponent<BoxShape>()!.Enabled = false;
         stirrer.GetComponent<BoxShape>()!.Enabled = false;
         scene.RunSeconds(3f);
-        Assert.True(escaped.Count == 0, "left the box while it rotated: " + string.Join(", ", escaped));
+        Assert.True(escaped.Count == 0, "left the box while it rotated: " + string.Join(", ", escaped.Values));
         AssertInside(pile);
         var moved = pile.Select((f, i) => Vector3.Distance(f.Transform.Position, before[i])).Count(d => d > 50 * GameScene.DesignPixel);
         Assert.True(moved >= pile.Count / 3, $"only {moved} of {pile.Count} fruits were stirred");
@@ -125,13 +130,15 @@ public class BoxPhysicsTests
 
     private static void AssertInside(IEnumerable<SceneObject> fruits)
     {
+        var px = GameScene.DesignPixel;
         foreach (var f in fruits)
         {
             var p = f.Transform.Position;
             var r = GameScene.Radius(Kind(f));
-            var tolerance = Tolerance * GameScene.DesignPixel;
-            Assert.InRange(p.X, GameScene.MinX + r - tolerance, GameScene.MaxX - r + tolerance);
-            Assert.True(p.Y >= GameScene.FloorY + r - tolerance, $"{f.Name} sinks into the floor at {p}");
+            var intoWall = MathF.Max(GameScene.MinX + r - p.X, p.X - (GameScene.MaxX - r)) / px;
+            var intoFloor = (GameScene.FloorY + r - p.Y) / px;
+            Assert.True(intoWall <= Tolerance && intoFloor <= Tolerance,
+                $"{f.Name} at {p} is {intoWall:0.0} px into a wall and {intoFloor:0.0} px into the floor");
             Assert.Equal(0f, p.Z, 3);
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plumberry.EndToEnd.Scene.Support;
+using Plumberry.Engine.Physics;
 using Plumberry.Engine.Rendering;
-using Plumberry.Engine.Scene;
 
 namespace Plumberry.EndToEnd.Scene.Behavior;
 
@@ -24,7 +24,7 @@ public class LayoutTests
         var right = Screen(camera, "DropPoint/Right");
         var floor = camera.WorldToScreenPoint(new Vector3(0f, GameScene.FloorY, 0f));
         var lid = GameScene.Find("Scene1/OcclusionTop");
-        var top = camera.WorldToScreenPoint(lid.Transform.Position - new Vector3(0f, 0.25f, 0f));
+        var top = camera.WorldToScreenPoint(lid.Transform.Position - new Vector3(0f, lid.GetComponent<BoxShape>()!.Size.Y / 2, 0f));
         Assert.Equal(Width / 2f, (left.X + right.X) / 2f, 1.0);
         Assert.True(right.X - left.X > 0.75f * Width && left.X > 0f && right.X < Width, $"box from {left.X:0} to {right.X:0}");
         Assert.True(top.Y >= Height / 3f && floor.Y < Height, $"box from y {top.Y:0} to {floor.Y:0}");
