@@ -47,9 +47,10 @@ TARGET_DIAMETER = 130 / PX    # the target fruit is shown at local scale 0.7 of 
 DEAD_LINE_Y = 545            # Redline/xuxian_tishi: game over above it
 WARN_LINE_Y = 665            # Redline/Warn: the warning starts above it
 
-# The mascot sits on the right-hand cloud of the background, beside the drop lane. Inside "Role_1" one unit is
-# 100 design pixels (its scale makes it so), which is what the mascot's animations are keyed in.
-ROLE_FEET = (610, 362)
+# The mascot sits on the right-hand cloud of the background, beside the drop lane and clear of the HUD's settings
+# button above it. Inside "Role_1" one unit is 100 design pixels (its scale makes it so), which is what the mascot's
+# animations are keyed in.
+ROLE_FEET = (585, 392)
 ROLE_SCALE = 100 / PX
 ROLE_SIZE = 2.05             # frame side, mascot units
 
