@@ -40,9 +40,14 @@ public sealed partial class LuaFunctionCaller
     }
 
     /// <summary>A new table whose field "self" is <paramref name="self"/> and whose missing names resolve through the global table.</summary>
-    /// <returns>A registry reference to the table.</returns>
+    /// <returns>A registry reference to the table; <see cref="NoReference"/> once closed.</returns>
     public int NewScriptTable(object self)
     {
+        if (IsClosed)
+        {
+            return NoReference;
+        }
+
         var top = LuaNative.lua_gettop(_handle);
         try
         {

@@ -81,10 +81,15 @@ public sealed partial class LuaFunctionCaller
     /// <summary>Whether the value at <paramref name="path"/> from the root is a function.</summary>
     public bool IsFunction(int rootRef, string path)
     {
+        if (IsClosed)
+        {
+            return false;
+        }
+
         var top = LuaNative.lua_gettop(_handle);
         try
         {
-            return !IsClosed && PushValue(rootRef, path) == LuaNative.TypeFunction;
+            return PushValue(rootRef, path) == LuaNative.TypeFunction;
         }
         finally
         {
@@ -127,11 +132,13 @@ public sealed partial class LuaFunctionCaller
         }
 
         var count = args?.Length ?? 0;
-        var kind = convention switch
+        var kind = (convention, count > 0) switch
         {
-            Convention.RootFirst => LuaPathAccessor.Kind.CallRootFirst,
-            Convention.ParentAsSelf when count > 0 => LuaPathAccessor.Kind.CallParentFirst,
-            _ => LuaPathAccessor.Kind.CallPlain,
+            (Convention.RootFirst, true) => LuaPathAccessor.Kind.CallRootFirst,
+            (Convention.RootFirst, false) => LuaPathAccessor.Kind.CallRootAlone,
+            (Convention.ParentAsSelf, true) => LuaPathAccessor.Kind.CallParentFirst,
+            (Convention.Plain, true) => LuaPathAccessor.Kind.CallPlain,
+            _ => LuaPathAccessor.Kind.CallBare,
         };
         var accessor = AccessorFor(path, kind);
         var handle = _handle;
