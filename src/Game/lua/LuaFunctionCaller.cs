@@ -182,6 +182,7 @@ public sealed partial class LuaFunctionCaller
         var top = LuaNative.lua_gettop(_handle);
         try
         {
+            EnsureStack(3, chunkName);
             LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _tracebackRef);
             if (_state.LoadBuffer(Utf8.GetBytes(chunk), chunkName, "t") != LuaStatus.OK)
             {
@@ -211,11 +212,12 @@ public sealed partial class LuaFunctionCaller
         }
     }
 
-    private void EnsureStack(int slots, string path)
+    /// <remarks>A call may come from program code that Lua itself called, where only a few free slots are left.</remarks>
+    private void EnsureStack(int slots, string label)
     {
-        if (slots > LuaNative.MinStack && !_state.CheckStack(slots))
+        if (LuaNative.lua_checkstack(_handle, slots) == 0)
         {
-            throw new ArgumentException($"Too many arguments for a call of '{path}'", nameof(path));
+            throw new InvalidOperationException($"The Lua stack cannot grow for a call of '{label}'");
         }
     }
 
@@ -269,6 +271,7 @@ public sealed partial class LuaFunctionCaller
     private LuaCallException Failure(string label)
     {
         var message = _state.ToString(-1, false) ?? "(error object is not a string)";
+        EnsureStack(3, label);
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _errorHolderRef);
         _state.RawGetInteger(-1, 1);
         var original = _lua.Pop();
@@ -287,6 +290,7 @@ public sealed partial class LuaFunctionCaller
     /// <summary>Pushes the value at <paramref name="path"/>; a failing "__index" function reads like a missing name.</summary>
     private int PushValue(int rootRef, string path)
     {
+        EnsureStack(2, path);
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, AccessorFor(path, LuaPathAccessor.Kind.Value));
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, rootRef);
         if (LuaNative.lua_pcallk(_handle, 1, 1, 0, IntPtr.Zero, IntPtr.Zero) != 0)
