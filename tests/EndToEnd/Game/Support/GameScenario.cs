@@ -100,13 +100,13 @@ public sealed class GameScenario
     }
 
     /// <summary>A fruit of <paramref name="kind"/> in the box at <paramref name="at"/>, falling under gravity like a dropped one.</summary>
-    public static Fruit Place(int kind, Vector3 at)
+    public static Fruit Place(int kind, Vector3 at, bool gravity = true)
     {
         var board = Board;
         var fruit = board.CreateFruit(kind, at)!;
         fruit.Transform.SetParent(board.container, true);
         fruit.collider.Enabled = true;
-        fruit.rigidbody.UseGravity = true;
+        fruit.rigidbody.UseGravity = gravity;
         return fruit;
     }
 
