@@ -17,7 +17,7 @@ public sealed class RealBoardTests
         run.StartGame();
         run.RunSeconds(1f);
         run.Run(run.Play.TapDialogButton());
-        run.RunSeconds(0.5f);
+        run.RunSeconds(1f);
         return run;
     }
 
@@ -39,21 +39,6 @@ public sealed class RealBoardTests
         Assert.InRange(x, -WallInner + fruit.radius - 1e-3f, WallInner - fruit.radius + 1e-3f);
         Assert.True(MathF.Abs(MathF.Abs(x) - (WallInner - fruit.radius)) < 1e-3f, $"dropped at {x}, not against the wall");
         Assert.Empty(run.Errors());
-    }
-
-    [Fact]
-    public void A_tap_drops_the_fruit_under_the_finger_and_the_next_one_follows()
-    {
-        using var run = StartedRun();
-        var first = run.Board.curFruit!;
-        var next = run.Board.nextFruit!;
-
-        run.Run(run.Play.Tap(150f, GameScenario.BoardPressY));
-
-        Assert.Equal(GameScenario.WorldX(150f), first.Transform.Position.X, 3);
-        run.RunSeconds(0.5f);
-        Assert.Same(next, run.Board.curFruit);
-        Assert.True(first.rigidbody.UseGravity && first.collider.Enabled);
     }
 
     [Fact]

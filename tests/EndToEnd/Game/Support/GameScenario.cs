@@ -89,7 +89,7 @@ public sealed class GameScenario
         var left = Place(kind, new Vector3(0f, y, 0f));
         var r = left.radius;
         left.Transform.Position = new Vector3(-r, y, 0f);
-        Place(kind, new Vector3(r, y, 0f));
+        Place(kind, new Vector3(r - 0.01f, y, 0f));
     }
 
     /// <summary>Drops a big fruit (kinds 6..9 in turn) just under the game-over line, as an unlucky run of drops would.</summary>
