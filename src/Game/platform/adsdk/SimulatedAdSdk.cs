@@ -33,7 +33,7 @@ public sealed partial class SimulatedAdSdk
     /// <summary>The SDK of this engine run.</summary>
     public static SimulatedAdSdk Current => PlatformStandIn.AdSdk;
 
-    /// <summary>Whether the initialisation call has been made (loads before it fail).</summary>
+    /// <summary>Whether an initialisation with valid identifiers has been made (loads before it fail).</summary>
     public bool IsInitialized { get; private set; }
 
     public string AppId { get; private set; } = string.Empty;
@@ -60,13 +60,13 @@ public sealed partial class SimulatedAdSdk
     public static bool IsPlacementId(string? id) => id != null && PlacementPattern().IsMatch(id);
 
     /// <summary>Initialises the SDK; <paramref name="listener"/> hears the outcome a moment later.</summary>
-    /// <remarks>Identifiers of the wrong form fail, as the real service refuses them.</remarks>
+    /// <remarks>Identifiers of the wrong form fail, as the real service refuses them, and leave the SDK uninitialised.</remarks>
     public void Init(string appId, string appKey, IAdInitListener listener)
     {
         var problem = !AppIdPattern().IsMatch(appId ?? string.Empty) ? "application id \"" + appId + "\" is not valid"
             : !AppKeyPattern().IsMatch(appKey ?? string.Empty) ? "application key is not valid"
             : string.Empty;
-        IsInitialized = true;
+        IsInitialized |= problem.Length == 0;
         AppId = appId ?? string.Empty;
         Trace("init " + AppId + (problem.Length > 0 ? " refused: " + problem : string.Empty));
         PlatformStandIn.After(InitSeconds, () =>

@@ -19,7 +19,6 @@ internal static class AdOverlay
 
     private static UIComponent? _layer;
     private static UIComponent? _card;
-    private static UIShape? _backdrop;
     private static UIText? _countdown;
     private static UIText? _hint;
     private static UIShape? _progressFill;
@@ -140,8 +139,7 @@ internal static class AdOverlay
     {
         _layer = PlatformUI.Layer("[AdOverlay]", PlatformUI.OverlayOrder);
         var width = _layer.Width;
-        _backdrop = PlatformUI.Rect(_layer, "backdrop", 0, 0, width, _layer.Height, "#141826eb");
-        _backdrop.AddRelation(_layer, UIRelationType.Size);
+        PlatformUI.Rect(_layer, "backdrop", 0, 0, width, _layer.Height, "#141826eb").AddRelation(_layer, UIRelationType.Size);
 
         var timer = new UIComponent { Name = "timer" };
         timer.SetPosition(30, 40);
@@ -177,7 +175,6 @@ internal static class AdOverlay
         _layer?.Dispose();
         _layer = null;
         _card = null;
-        _backdrop = null;
         _countdown = null;
         _hint = null;
         _progressFill = null;

@@ -17,9 +17,6 @@ internal static class DesktopVibration
 
     private static float _left;
 
-    /// <summary>Whether a shake is running.</summary>
-    public static bool IsShaking => _left > 0;
-
     /// <summary>Starts a shake (a running one starts over).</summary>
     public static void Vibrate()
     {

@@ -30,9 +30,6 @@ public static class GuestLogin
     /// <summary>Whether the stand-in presses the login button itself; set by the program from its options.</summary>
     public static bool PressLoginButton { get; set; }
 
-    /// <summary>Whether a button is waiting to be tapped.</summary>
-    internal static bool IsWaiting => _target != null;
-
     /// <summary>Takes <see cref="OptionName"/> from parsed host options; false (and a message) for a value other than <see cref="GuestValue"/>.</summary>
     public static bool Apply(HostOptions options, out string error)
     {

@@ -32,16 +32,6 @@ internal static class PlatformStandIn
         }
     }
 
-    /// <summary>Number of answers still waiting for their moment.</summary>
-    public static int PendingCount
-    {
-        get
-        {
-            EnsureCurrent();
-            return _pending.Count;
-        }
-    }
-
     /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="realSeconds"/> have passed.</summary>
     public static void After(float realSeconds, Action action)
     {

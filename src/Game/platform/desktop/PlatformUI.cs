@@ -1,4 +1,3 @@
-using Plumberry.Engine.Rendering;
 using Plumberry.Engine.UI;
 
 namespace Scripts;
@@ -72,6 +71,4 @@ internal static class PlatformUI
         parent.AddChild(button);
         return button;
     }
-
-    public static Rgba WithAlpha(Rgba color, float alpha) => color with { A = (byte)Math.Clamp(alpha * 255, 0, 255) };
 }
