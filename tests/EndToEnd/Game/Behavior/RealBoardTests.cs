@@ -11,15 +11,7 @@ public sealed class RealBoardTests
     /// <summary>Inner faces of the scene's walls, world units (the box is 610 design pixels wide at 200 a unit).</summary>
     private const float WallInner = 1.525f;
 
-    private static GameRun StartedRun(string? dataFolder = null)
-    {
-        var run = new GameRun(dataFolder);
-        run.StartGame();
-        run.RunSeconds(1f);
-        run.Run(run.Play.TapDialogButton());
-        run.RunSeconds(1f);
-        return run;
-    }
+    private static GameRun StartedRun(string? dataFolder = null) => GameRun.Started(dataFolder);
 
     [Theory]
     [InlineData(0f, 450f)]

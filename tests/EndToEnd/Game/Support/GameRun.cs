@@ -28,6 +28,17 @@ public sealed class GameRun : IDisposable
 
     public GameMgr Board => GameScenario.Board;
 
+    /// <summary>A run whose first game is in play with the level goal dismissed and the first fruit in the drop slot.</summary>
+    public static GameRun Started(string? dataFolder = null)
+    {
+        var run = new GameRun(dataFolder);
+        run.StartGame();
+        run.RunSeconds(1f);
+        run.Run(run.Play.TapDialogButton());
+        run.RunSeconds(1f);
+        return run;
+    }
+
     /// <summary>Runs frames until the first game is in play; fails with the log when it is not within 30 s of game time.</summary>
     public void StartGame()
     {
@@ -60,6 +71,14 @@ public sealed class GameRun : IDisposable
     }
 
     public void RunSeconds(float seconds) => Run(GameScenario.Seconds(seconds));
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Startup.Host.RunFrame();
+        }
+    }
 
     /// <summary>Log lines that report a failure of the scripts or the engine.</summary>
     public List<string> Errors() => Startup.Lines.FindAll(l =>

@@ -67,8 +67,13 @@ public sealed class GameScenario
         yield return null;
     }
 
-    /// <summary>Taps the button of the top dialog (the goal's "Go!", the pass screen's "Next").</summary>
-    public IEnumerator TapDialogButton() => Tap(225f, 470f);
+    /// <summary>Taps a button of the top dialog: the main one (the goal's "Go!", the pass screen's "Next") or the one under it ("Close", "Restart").</summary>
+    /// <remarks>The dialog is laid out at 750 × 1334 and shown at 0.6: the buttons' centres sit at 785 and 896; a dialog without a picture moves them 75 up.</remarks>
+    public IEnumerator TapDialogButton(bool lower = false, bool picture = true)
+    {
+        var designY = (lower ? 896f : 785f) - (picture ? 0f : 75f);
+        return Tap(225f, designY * 0.6f);
+    }
 
     /// <summary>Drops a fruit at each of <paramref name="xs"/>, waiting <paramref name="gapSeconds"/> between drops for the next fruit.</summary>
     public IEnumerator DropAt(IEnumerable<float> xs, float gapSeconds = 0.7f)
