@@ -4,7 +4,7 @@ using Scripts;
 
 namespace Plumberry.Bench.Lua;
 
-/// <summary>A call by dotted path, walked on the raw stack, against a cached function reference and NLua's own path lookup.</summary>
+/// <summary>A call by dotted path through a compiled path accessor, against a cached function reference and NLua's own path lookup.</summary>
 [MemoryDiagnoser]
 public class LuaCallBenchmark
 {
@@ -32,7 +32,7 @@ public class LuaCallBenchmark
     public void CachedReference() => _cached.Call();
 
     [Benchmark]
-    public void DottedPathOnRawStack() => _caller.Call(_root, Path, LuaFunctionCaller.Convention.ParentAsSelf, _args, false);
+    public void DottedPathAccessor() => _caller.Call(_root, Path, LuaFunctionCaller.Convention.ParentAsSelf, _args, false);
 
     [Benchmark]
     public void NLuaPathLookupEveryCall()

@@ -63,9 +63,11 @@ public abstract class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Announces the quit, then destroys every scene object with its destroy callbacks.</summary>
     public virtual void Dispose()
     {
         NotifyQuit();
+        EngineLoop.DestroyAll();
         GC.SuppressFinalize(this);
     }
 

@@ -4,43 +4,25 @@ using LuaState = KeraLua.Lua;
 
 namespace Scripts;
 
-/// <summary>Calls Lua functions by dotted path, walking the path segment by segment on the raw Lua stack.</summary>
+/// <summary>Calls Lua functions by dotted path, resolving the path afresh on every call.</summary>
 /// <remarks>
-/// The path is resolved afresh on every call (a script may replace a function at any time) with raw reads that
-/// follow "__index" tables, so a missing segment never raises a Lua error; an "__index" function is left to a small
-/// protected Lua walker. The lookup allocates nothing on the managed side: the UTF-8 segments of each path are cached. Errors raised by the called
-/// function come back as <see cref="LuaCallException"/> with the Lua traceback.
+/// For each path and calling convention a small Lua accessor is compiled once and kept in the registry; a call
+/// pushes the accessor, the root table and the arguments and runs it protected, with a traceback handler. The
+/// accessor walks the path segment by segment with Lua's own indexing (so "__index" tables and functions behave as in
+/// a script), stops quietly at a segment that is not a table, and calls the function only when the path ends at one.
+/// Nothing is allocated on the managed side per call, and no segment is looked up through the binding layer.
 /// </remarks>
 public sealed class LuaFunctionCaller
 {
-    private const string WalkerScript = """
-        return function(t, ...)
-          local parent = nil
-          for i = 1, select('#', ...) do
-            if type(t) ~= 'table' then return nil, nil end
-            parent = t
-            t = t[(select(i, ...))]
-          end
-          return parent, t
-        end
-        """;
-
-    private const int MaxIndexDepth = 16;
-    private static readonly byte[] IndexKey = "__index"u8.ToArray();
-
     private readonly NLua.Lua _lua;
     private readonly LuaState _state;
-    private readonly Dictionary<string, byte[][]> _segments = new(StringComparer.Ordinal);
-    private readonly int _walkerRef;
+    private readonly Dictionary<(string Path, Accessor Kind), int> _accessors = new();
     private readonly int _tracebackRef;
 
     public LuaFunctionCaller(NLua.Lua lua)
     {
         _lua = lua;
         _state = lua.State;
-        _state.LoadString(WalkerScript, "walker");
-        _state.Call(0, 1);
-        _walkerRef = _state.Ref(LuaRegistry.Index);
         _state.GetGlobal("debug");
         _state.GetField(-1, "traceback");
         _tracebackRef = _state.Ref(LuaRegistry.Index);
@@ -50,7 +32,7 @@ public sealed class LuaFunctionCaller
     /// <summary>How the found function receives its arguments.</summary>
     public enum Convention
     {
-        /// <summary>(root table) or (root table, a1); two or more arguments are refused.</summary>
+        /// <summary>(root table) or (root table, a1); two or more arguments are refused by the caller.</summary>
         RootFirst,
 
         /// <summary>(parent table, a1, ..., an) with arguments; nothing at all without.</summary>
@@ -60,7 +42,15 @@ public sealed class LuaFunctionCaller
         Plain,
     }
 
-    /// <summary>Makes a registry reference to the value on top of the stack for use as a call root.</summary>
+    private enum Accessor
+    {
+        Value,
+        CallRootFirst,
+        CallParentFirst,
+        CallPlain,
+    }
+
+    /// <summary>Makes a registry reference to a Lua value (for example the script root table) for use as a call root.</summary>
     public int Reference(object table)
     {
         _lua.Push(table);
@@ -73,65 +63,7 @@ public sealed class LuaFunctionCaller
         var top = _state.GetTop();
         try
         {
-            return Resolve(rootRef, path) == LuaType.Function;
-        }
-        finally
-        {
-            _state.SetTop(top);
-        }
-    }
-
-    /// <summary>Calls the function at <paramref name="path"/>; a missing function is skipped and gives null.</summary>
-    /// <param name="rootRef">Registry reference of the table the path starts from.</param>
-    /// <param name="path">Dotted path such as "Global.GameMgr.OnMergCombo".</param>
-    /// <param name="convention">How arguments are passed.</param>
-    /// <param name="args">Arguments (null is taken as none).</param>
-    /// <param name="wantResult">Return the first result instead of discarding it.</param>
-    public object? Call(int rootRef, string path, Convention convention, object?[]? args, bool wantResult)
-    {
-        var top = _state.GetTop();
-        try
-        {
-            _state.RawGetInteger(LuaRegistry.Index, _tracebackRef);
-            var handler = top + 1;
-            if (Resolve(rootRef, path) != LuaType.Function)
-            {
-                return null;
-            }
-
-            var count = args?.Length ?? 0;
-            int passed;
-
-            // Stack: handler, parent, function.
-            switch (convention)
-            {
-                case Convention.ParentAsSelf when count > 0:
-                    _state.Rotate(-2, 1);
-                    passed = 1 + count;
-                    break;
-                case Convention.RootFirst:
-                    _state.Remove(-2);
-                    _state.RawGetInteger(LuaRegistry.Index, rootRef);
-                    passed = 1 + count;
-                    break;
-                default:
-                    _state.Remove(-2);
-                    passed = count;
-                    break;
-            }
-
-            for (var i = 0; i < count; i++)
-            {
-                _lua.Push(args![i]);
-            }
-
-            var status = _state.PCall(passed, wantResult ? 1 : 0, handler);
-            if (status != LuaStatus.OK)
-            {
-                throw new LuaCallException(path, _state.ToString(-1) ?? status.ToString());
-            }
-
-            return wantResult ? _lua.Pop() : null;
+            return PushValue(rootRef, path) == LuaType.Function;
         }
         finally
         {
@@ -145,7 +77,7 @@ public sealed class LuaFunctionCaller
         var top = _state.GetTop();
         try
         {
-            Resolve(rootRef, path);
+            PushValue(rootRef, path);
             return _lua.Pop();
         }
         finally
@@ -154,100 +86,122 @@ public sealed class LuaFunctionCaller
         }
     }
 
-    /// <summary>Pushes (parent, value) for the path and returns the value's type; (nil, nil) when unreachable.</summary>
-    /// <remarks>
-    /// Tables are read raw, following "__index" tables by hand (the script root table reaches the globals that way);
-    /// only an "__index" function needs Lua's own lookup, which then runs protected in the walker.
-    /// </remarks>
-    private LuaType Resolve(int rootRef, string path)
+    /// <summary>Calls the function at <paramref name="path"/>; a missing function is skipped and gives null.</summary>
+    /// <param name="rootRef">Registry reference of the table the path starts from.</param>
+    /// <param name="path">Dotted path such as "Global.GameMgr.OnMergCombo".</param>
+    /// <param name="convention">How arguments are passed.</param>
+    /// <param name="args">Arguments (null is taken as none).</param>
+    /// <param name="wantResult">Return the first result instead of discarding it.</param>
+    /// <exception cref="LuaCallException">The function raised a Lua error.</exception>
+    public object? Call(int rootRef, string path, Convention convention, object?[]? args, bool wantResult)
     {
-        var segments = Segments(path);
-        var baseTop = _state.GetTop();
-        var parent = baseTop + 1;
-        var current = baseTop + 2;
-        var lookup = baseTop + 3;
-        _state.PushNil();
-        _state.RawGetInteger(LuaRegistry.Index, rootRef);
-        foreach (var segment in segments)
+        var count = args?.Length ?? 0;
+        var kind = convention switch
         {
-            if (_state.Type(current) != LuaType.Table)
+            Convention.RootFirst => Accessor.CallRootFirst,
+            Convention.ParentAsSelf when count > 0 => Accessor.CallParentFirst,
+            _ => Accessor.CallPlain,
+        };
+        var top = _state.GetTop();
+        try
+        {
+            _state.RawGetInteger(LuaRegistry.Index, _tracebackRef);
+            _state.RawGetInteger(LuaRegistry.Index, AccessorFor(path, kind));
+            _state.RawGetInteger(LuaRegistry.Index, rootRef);
+            for (var i = 0; i < count; i++)
             {
-                _state.SetTop(baseTop);
-                _state.PushNil();
-                _state.PushNil();
-                return LuaType.Nil;
+                _lua.Push(args![i]);
             }
 
-            _state.PushCopy(current);
-            for (var depth = 0; ; depth++)
+            var status = _state.PCall(1 + count, wantResult ? 1 : 0, top + 1);
+            if (status != LuaStatus.OK)
             {
-                _state.PushBuffer(segment);
-                if (_state.RawGet(lookup) != LuaType.Nil)
-                {
-                    break;
-                }
-
-                _state.Pop(1);
-                if (!_state.GetMetaTable(lookup))
-                {
-                    _state.PushNil();
-                    break;
-                }
-
-                _state.PushBuffer(IndexKey);
-                var indexType = _state.RawGet(-2);
-                _state.Remove(-2);
-                if (indexType == LuaType.Table && depth < MaxIndexDepth)
-                {
-                    _state.Replace(lookup);
-                    continue;
-                }
-
-                if (indexType == LuaType.Nil)
-                {
-                    break;
-                }
-
-                _state.SetTop(baseTop);
-                return ResolveProtected(rootRef, segments);
+                throw new LuaCallException(path, _state.ToString(-1) ?? status.ToString());
             }
 
-            // Stack: parent, current, lookup, value → current (the new parent), value.
-            _state.Remove(lookup);
-            _state.Remove(parent);
+            return wantResult ? _lua.Pop() : null;
         }
-
-        return _state.Type(-1);
+        finally
+        {
+            _state.SetTop(top);
+        }
     }
 
-    private LuaType ResolveProtected(int rootRef, byte[][] segments)
+    private LuaType PushValue(int rootRef, string path)
     {
-        _state.RawGetInteger(LuaRegistry.Index, _walkerRef);
+        _state.RawGetInteger(LuaRegistry.Index, AccessorFor(path, Accessor.Value));
         _state.RawGetInteger(LuaRegistry.Index, rootRef);
-        foreach (var segment in segments)
+        if (_state.PCall(1, 1, 0) != LuaStatus.OK)
         {
-            _state.PushBuffer(segment);
-        }
-
-        if (_state.PCall(1 + segments.Length, 2, 0) != LuaStatus.OK)
-        {
-            // A failing __index is treated like a missing name.
+            // A failing "__index" function reads like a missing name.
             _state.Pop(1);
             _state.PushNil();
-            _state.PushNil();
         }
 
         return _state.Type(-1);
     }
 
-    private byte[][] Segments(string path)
+    private int AccessorFor(string path, Accessor kind)
     {
-        if (!_segments.TryGetValue(path, out var segments))
+        if (_accessors.TryGetValue((path, kind), out var reference))
         {
-            segments = path.Split('.').Select(Encoding.UTF8.GetBytes).ToArray();
-            _segments[path] = segments;
+            return reference;
         }
 
-        return segments;
+        var source = AccessorSource(path, kind);
+        if (_state.LoadString(source, "path " + path) != LuaStatus.OK)
+        {
+            var message = _state.ToString(-1);
+            _state.Pop(1);
+            throw new ArgumentException($"'{path}' is not a usable function path: {message}", nameof(path));
+        }
+
+        _state.Call(0, 1);
+        reference = _state.Ref(LuaRegistry.Index);
+        _accessors[(path, kind)] = reference;
+        return reference;
+    }
+
+    /// <summary>The Lua text of an accessor: walk the segments, then return the value or call the function.</summary>
+    private static string AccessorSource(string path, Accessor kind)
+    {
+        var text = new StringBuilder("return function(root, ...)\n  local parent, value = nil, root\n");
+        foreach (var segment in path.Split('.'))
+        {
+            text.Append("  if type(value) ~= 'table' then return nil end\n  parent, value = value, value[")
+                .Append(Quote(segment))
+                .Append("]\n");
+        }
+
+        text.Append(kind switch
+        {
+            Accessor.Value => "  return value\n",
+            Accessor.CallRootFirst => "  if type(value) ~= 'function' then return nil end\n  return value(root, ...)\n",
+            Accessor.CallParentFirst => "  if type(value) ~= 'function' then return nil end\n  return value(parent, ...)\n",
+            _ => "  if type(value) ~= 'function' then return nil end\n  return value(...)\n",
+        });
+        return text.Append("end\n").ToString();
+    }
+
+    private static string Quote(string segment)
+    {
+        var quoted = new StringBuilder("\"");
+        foreach (var c in segment)
+        {
+            if (c is '"' or '\\')
+            {
+                quoted.Append('\\').Append(c);
+            }
+            else if (c < ' ')
+            {
+                quoted.Append('\\').Append(((int)c).ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                quoted.Append(c);
+            }
+        }
+
+        return quoted.Append('"').ToString();
     }
 }

@@ -83,13 +83,15 @@ public sealed class LuaFunctionCallerTests : IDisposable
     }
 
     [Fact]
-    public void Index_functions_are_honoured_and_their_errors_read_as_missing()
+    public void Index_functions_are_honoured_and_their_errors_surface_as_script_errors()
     {
         _lua.DoString("""
             Proxy = setmetatable({}, { __index = function(t, k) if k == 'Hit' then return function() record('hit') end end error('no ' .. k) end })
             """);
         _caller.Call(_root, "Proxy.Hit", LuaFunctionCaller.Convention.Plain, null, false);
-        Assert.Null(_caller.Call(_root, "Proxy.Other", LuaFunctionCaller.Convention.Plain, null, true));
+        var ex = Assert.Throws<LuaCallException>(() => _caller.Call(_root, "Proxy.Other", LuaFunctionCaller.Convention.Plain, null, true));
+        Assert.Contains("no Other", ex.Message, StringComparison.Ordinal);
+        Assert.False(_caller.IsFunction(_root, "Proxy.Other"));
         Assert.Equal(["1,hit"], Calls());
         Assert.Equal(0, _lua.State.GetTop());
     }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Jitter2;
+using Plumberry.Engine.Core;
+using Plumberry.Engine.Logging;
+
+namespace Plumberry.Engine.Physics;
+
+/// <summary>The one physics world of the running engine: stepped in the frame's physics phase, queried by scene code.</summary>
+/// <remarks>
+/// Transforms stay the truth for scene code: before each step, objects that scene code moved are carried into the
+/// world (a moved static or kinematic shape sweeps to its new pose during the step, pushing what it touches; a
+/// dynamic body jumps there), and after the step every body's pose is written back to its transform. Queries see
+/// the world as of the last step. Everything runs on the main thread.
+/// </remarks>
+public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
+{
+    /// <summary>Sub-steps each physics step is divided into.</summary>
+    public const int DefaultSubsteps = 4;
+
+    private static PhysicsWorld? _current;
+
+    private readonly World _world;
+    private bool _multiThreaded;
+    private bool _deterministic;
+    private bool _disposed;
+
+    private PhysicsWorld()
+    {
+        _world = new World
+        {
+            SubstepCount = DefaultSubsteps,
+            AllowDeactivation = false,
+        };
+        Contacts = new ContactTracker(_world);
+        _world.NarrowPhaseFilter = Contacts;
+        _rayPre = AcceptsRayCandidate;
+        _rayPost = AcceptsRayHit;
+        _sweepPre = AcceptsSweepCandidate;
+        _sweepPost = AcceptsSweepHit;
+        _solidRayPre = AcceptsSweepCandidate;
+    }
+
+    /// <summary>The world of the running engine, created on first use after each engine start.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            if (_current != null && ReferenceEquals(EngineLoop.Physics, _current))
+            {
+                return _current;
+            }
+
+            _current?.Dispose();
+            _current = new PhysicsWorld();
+            EngineLoop.Physics = _current;
+            return _current;
+        }
+    }
+
+    /// <summary>Acceleration of gravity in units/s² (default 9.81 downwards).</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Sub-steps per physics step (at least 1); more sub-steps keep tall piles steadier.</summary>
+    public int Substeps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Checked(value, 1, nameof(Substeps));
+    }
+
+    /// <summary>Contact solver iterations per sub-step (at least 1).</summary>
+    public int SolverIterations
+    {
+        get => _world.SolverIterations.solver;
+        set => _world.SolverIterations = (Checked(value, 1, nameof(SolverIterations)), _world.SolverIterations.relaxation);
+    }
+
+    /// <summary>Whether steps use worker threads (ignored while <see cref="Deterministic"/> is on).</summary>
+    public bool MultiThreaded
+    {
+        get => _multiThreaded;
+        set => _multiThreaded = value;
+    }
+
+    /// <summary>Whether every run from the same start gives the same results (single-threaded, ordered solving), for replays.</summary>
+    public bool Deterministic
+    {
+        get => _deterministic;
+        set
+        {
+            _deterministic = value;
+            _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
+    }
+
+    /// <summary>Whether bodies at rest may sleep (default off: moving static shapes then always wake what they touch).</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set
+        {
+            _world.AllowDeactivation = value;
+            if (!value)
+            {
+                foreach (var entry in _entries)
+                {
+                    entry.Body.SetActivationState(true);
+                }
+            }
+        }
+    }
+
+    /// <summary>Number of scene objects with a presence in the world.</summary>
+    public int ObjectCount => _entries.Count;
+
+    internal ContactTracker Contacts { get; }
+
+    /// <summary>Advances the world by <paramref name="seconds"/> (the frame loop passes the fixed step, 0.02 s).</summary>
+    public void Step(float seconds)
+    {
+        if (_disposed || !(seconds > 0))
+        {
+            return;
+        }
+
+        SyncBeforeStep(seconds);
+        _world.Step(seconds, _multiThreaded && !_deterministic);
+        SyncAfterStep();
+        Contacts.AfterStep();
+    }
+
+    /// <summary>Delivers the contact and overlap callbacks gathered since the last delivery.</summary>
+    public void DispatchContacts()
+    {
+        if (!_disposed)
+        {
+            Contacts.Dispatch();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _entries.Clear();
+        _byObject.Clear();
+        _world.Dispose();
+        if (ReferenceEquals(_current, this))
+        {
+            _current = null;
+        }
+    }
+
+    private static int Checked(int value, int minimum, string name)
+    {
+        if (value >= minimum)
+        {
+            return value;
+        }
+
+        EngineLog.Warning($"PhysicsWorld.{name} {value} is below {minimum}; using {minimum}");
+        return minimum;
+    }
+}

@@ -1,0 +1,20 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Plumberry.Engine.Physics;
+
+/// <summary>The physics library's view of one shape component: its geometry placed in the owning body's frame.</summary>
+internal sealed class ShapeProxy : TransformedShape
+{
+    public ShapeProxy(CollisionShape owner, RigidBodyShape geometry, JVector offset, JMatrix orientation, bool isTrigger)
+        : base(geometry, offset, orientation)
+    {
+        Owner = owner;
+        IsTrigger = isTrigger;
+    }
+
+    public CollisionShape Owner { get; }
+
+    /// <summary>The trigger flag at build time, read by the collision filter on worker threads.</summary>
+    public bool IsTrigger { get; }
+}
