@@ -17,4 +17,16 @@ public sealed class AdSettings
 
     /// <summary>The placement that receives the SDK's test custom data during initialisation.</summary>
     public string TestPlacement { get; init; } = string.Empty;
+
+    /// <summary>The SDK's test channel.</summary>
+    public string Channel { get; init; } = string.Empty;
+
+    /// <summary>The SDK's test sub-channel.</summary>
+    public string SubChannel { get; init; } = string.Empty;
+
+    /// <summary>The SDK's custom map (test entries) given during initialisation.</summary>
+    public IReadOnlyDictionary<string, string> CustomMap { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The test custom data that <see cref="TestPlacement"/> receives during initialisation.</summary>
+    public IReadOnlyDictionary<string, string> TestPlacementCustomData { get; init; } = new Dictionary<string, string>();
 }

@@ -98,12 +98,12 @@ public partial class Assist
     private static bool _CheckIsVersionUpdate()
     {
         var stored = PreferencesStore.Default.GetString(AppVersionKey);
-        return stored.Length == 0 || DottedVersion.Compare(AssistHooks.AppVersion, stored) != 0;
+        return stored.Length == 0 || DottedVersion.Compare(AppConst.AppVersion, stored) != 0;
     }
 
     /// <summary>True when no copy is needed: the sandbox is complete, or the build is a debug one.</summary>
     private static bool _CheckIsNeedExtractResource() =>
-        AssistHooks.IsDebugMode
+        AppConst.IsDebugMode
         || (Directory.Exists(SandBoxPath) && Directory.Exists(LuaPathOnSandBox) && File.Exists(SandBoxPath + PackageIndexFile));
 
     /// <summary>Whether a read of <paramref name="path"/> through a web request succeeds.</summary>
@@ -176,7 +176,7 @@ public partial class Assist
         }
 
         var store = PreferencesStore.Default;
-        store.SetString(AppVersionKey, AssistHooks.AppVersion);
+        store.SetString(AppVersionKey, AppConst.AppVersion);
         store.Save();
         callback?.Invoke();
     }

@@ -66,7 +66,7 @@ public partial class Assist
 
     private static IEnumerator RequestSwitch(Action<string>? successCall)
     {
-        var request = new WebRequest(DeploymentSettings.Current.CustomConfigUrl(AssistHooks.AppVersion));
+        var request = new WebRequest(DeploymentSettings.Current.CustomConfigUrl(AppConst.AppVersion));
         return Exchange(request, successCall, null);
     }
 

@@ -39,7 +39,7 @@ public partial class Assist
     public static string LuaPathOnPkg => Logged("LuaPathOnPkg={0}", SandboxPathTable.LuaPathOnPkg(Folders));
 
     private static SandboxFolders Folders => new(AppPlatform.PersistentDataPath, AppPlatform.StreamingAssetsPath, AppPlatform.DataPath,
-        AssistHooks.ExternalSandboxPath, AssistHooks.AppName.ToLowerInvariant());
+        SDKListener.GetSDCardSandBoxDirPath(), AppConst.AppName.ToLowerInvariant());
 
     private static string Logged(string format, string path)
     {

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Gui;
 namespace Scripts;
 
 /// <summary>The application's utility component: sandbox paths and package extraction, bundle loading, the queued
@@ -7,7 +8,7 @@ namespace Scripts;
 /// <see cref="Instance"/>; the static operations that need routines run them on it. Almost every operation is a class
 /// operation reachable from Lua.
 /// </remarks>
-public partial class Assist : GameMain.ECS.Assist
+public partial class Assist : GameMain.ECS.Assist, IGuiDrawer
 {
     /// <summary>The application's <see cref="Assist"/>: the one created last.</summary>
     public static Assist? Instance { get; set; }
@@ -18,6 +19,7 @@ public partial class Assist : GameMain.ECS.Assist
         Instance = this;
         EmbeddedAccountService.InstallFor(DeploymentSettings.Current);
         StartRoutine(WritePrefsRoutine());
+        GuiSystem.AddDrawer(this);
     }
 
     /// <remarks>A phone may end a backgrounded game without notice, so pending writes go to the store on the way out.</remarks>
@@ -39,6 +41,7 @@ public partial class Assist : GameMain.ECS.Assist
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        GuiSystem.RemoveDrawer(this);
         FlushPrefsData();
         if (Instance == this)
         {

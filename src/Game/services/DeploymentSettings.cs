@@ -28,6 +28,8 @@ public sealed class DeploymentSettings
     /// <summary>Comma-separated list of rewarded-video placements.</summary>
     public const string AdRewardedVideoPlacementsVariable = "PLUMBERRY_AD_REWARDED_VIDEO_PLACEMENTS";
     public const string AdTestPlacementVariable = "PLUMBERRY_AD_TEST_PLACEMENT";
+    public const string AdChannelVariable = "PLUMBERRY_AD_CHANNEL";
+    public const string AdSubChannelVariable = "PLUMBERRY_AD_SUB_CHANNEL";
 
     private static readonly object _gate = new();
     private static DeploymentSettings? _current;
@@ -129,6 +131,10 @@ public sealed class DeploymentSettings
                 InterstitialPlacements = List(environment(AdInterstitialPlacementsVariable)) ?? file.InterstitialPlacements,
                 RewardedVideoPlacements = List(environment(AdRewardedVideoPlacementsVariable)) ?? file.RewardedVideoPlacements,
                 TestPlacement = (environment(AdTestPlacementVariable) ?? file.TestPlacement).Trim(),
+                Channel = (environment(AdChannelVariable) ?? file.AdChannel).Trim(),
+                SubChannel = (environment(AdSubChannelVariable) ?? file.AdSubChannel).Trim(),
+                CustomMap = file.AdCustomMap,
+                TestPlacementCustomData = file.TestPlacementCustomData,
             },
         };
     }

@@ -37,6 +37,14 @@ internal sealed class DeploymentSettingsReader
 
     public string TestPlacement { get; private set; } = string.Empty;
 
+    public string AdChannel { get; private set; } = string.Empty;
+
+    public string AdSubChannel { get; private set; } = string.Empty;
+
+    public Dictionary<string, string> AdCustomMap { get; private set; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, string> TestPlacementCustomData { get; private set; } = new(StringComparer.Ordinal);
+
     public static DeploymentSettingsReader Read(string json, string source)
     {
         var reader = new DeploymentSettingsReader(source);
@@ -111,6 +119,18 @@ internal sealed class DeploymentSettingsReader
                 case "testPlacement":
                     TestPlacement = Text(property, TestPlacement);
                     break;
+                case "channel":
+                    AdChannel = Text(property, AdChannel);
+                    break;
+                case "subChannel":
+                    AdSubChannel = Text(property, AdSubChannel);
+                    break;
+                case "customMap":
+                    AdCustomMap = TextMap(property, AdCustomMap);
+                    break;
+                case "testPlacementCustomData":
+                    TestPlacementCustomData = TextMap(property, TestPlacementCustomData);
+                    break;
                 default:
                     Unknown("ads." + property.Name);
                     break;
@@ -137,6 +157,17 @@ internal sealed class DeploymentSettingsReader
         }
 
         Mistyped(property, "an array of strings");
+        return fallback;
+    }
+
+    private Dictionary<string, string> TextMap(JsonProperty property, Dictionary<string, string> fallback)
+    {
+        if (property.Value.ValueKind == JsonValueKind.Object && property.Value.EnumerateObject().All(e => e.Value.ValueKind == JsonValueKind.String))
+        {
+            return property.Value.EnumerateObject().ToDictionary(e => e.Name, e => e.Value.GetString()!, StringComparer.Ordinal);
+        }
+
+        Mistyped(property, "an object of strings");
         return fallback;
     }
 

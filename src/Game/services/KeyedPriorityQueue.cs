@@ -6,8 +6,10 @@ namespace Scripts;
 
 /// <summary>A binary min-heap of keyed entries: values come out smallest priority first and can be removed by key.</summary>
 /// <remarks>
-/// The heap is 1-based: slot 0 always holds the placeholder node. The backing array doubles when full and never
-/// shrinks, so a queue whose size stays bounded allocates nothing once it has grown. Not thread-safe: the owner serialises every call.
+/// The heap is 1-based: slot 0 always holds the placeholder. A heap slot carries its entry's priority and key and the
+/// number of the entry's record (<see cref="HeapNode{K, V, P}"/>), which never moves while the entry is queued: sifting
+/// moves only the small slots, with no object references to write. Arrays double when full and never shrink, so a
+/// queue whose size stays bounded allocates nothing once it has grown. Not thread-safe: the owner serialises every call.
 /// </remarks>
 public class KeyedPriorityQueue<K, V, P>
 {
@@ -17,18 +19,31 @@ public class KeyedPriorityQueue<K, V, P>
     /// <summary>Whether <see cref="IsHigher"/> is this class's own, so the hot paths may compare inline.</summary>
     private readonly bool defaultOrder;
 
-    private HeapNode<K, V, P>[] heap;
+    /// <summary>Heap order over slots 1..<see cref="size"/>.</summary>
+    private Slot[] heap;
 
     /// <summary>Slots in use, the placeholder slot 0 included; never less than <see cref="size"/> + 1.</summary>
     private int slots;
 
     private int size;
 
+    /// <summary>Entry records by number; a free number holds the placeholder.</summary>
+    private HeapNode<K, V, P>[] entries;
+
+    /// <summary>Numbers of free records below <see cref="entriesUsed"/>, reused last freed first.</summary>
+    private int[] freeEntries;
+
+    private int freeCount;
+
+    /// <summary>Record numbers handed out so far.</summary>
+    private int entriesUsed;
+
     public KeyedPriorityQueue()
     {
-        heap = new HeapNode<K, V, P>[4];
-        heap[0] = placeHolder;
+        heap = new Slot[4];
         slots = 1;
+        entries = new HeapNode<K, V, P>[4];
+        freeEntries = new int[4];
         var isHigher = GetType().GetMethod(nameof(IsHigher), BindingFlags.Instance | BindingFlags.NonPublic);
         defaultOrder = isHigher?.DeclaringType == typeof(KeyedPriorityQueue<K, V, P>);
     }
@@ -39,19 +54,23 @@ public class KeyedPriorityQueue<K, V, P>
     /// <summary>Number of live entries.</summary>
     public int Count => size;
 
+    private V HeadValue => size > 0 ? entries[heap[1].Entry].Value : default!;
+
     public void Enqueue(K key, V value, P priority)
     {
-        var oldHead = size > 0 ? heap[1].Value : default!;
+        var oldHead = HeadValue;
         size++;
         if (size == slots)
         {
             AppendSlot();
         }
 
-        SiftUp(size, new HeapNode<K, V, P>(key, value, priority));
-        if (FirstElementChanged is not null && !EqualityComparer<V>.Default.Equals(heap[1].Value, oldHead))
+        var entry = NewEntry();
+        entries[entry] = new HeapNode<K, V, P>(key, value, priority);
+        SiftUp(size, new Slot(priority, key, entry));
+        if (FirstElementChanged is not null && !EqualityComparer<V>.Default.Equals(HeadValue, oldHead))
         {
-            OnFirstElementChanged(oldHead, heap[1].Value);
+            OnFirstElementChanged(oldHead, HeadValue);
         }
     }
 
@@ -63,10 +82,9 @@ public class KeyedPriorityQueue<K, V, P>
             return default!;
         }
 
-        var nodes = heap;
-        var result = nodes[1].Value;
-        var last = nodes[size];
-        nodes[size] = placeHolder;
+        var result = FreeEntry(heap[1].Entry);
+        var last = heap[size];
+        heap[size] = default;
         size--;
         if (size > 0)
         {
@@ -75,14 +93,14 @@ public class KeyedPriorityQueue<K, V, P>
 
         if (FirstElementChanged is not null)
         {
-            OnFirstElementChanged(default!, size > 0 ? nodes[1].Value : default!);
+            OnFirstElementChanged(default!, HeadValue);
         }
 
         return result;
     }
 
     /// <summary>The head value without removing it; the default value when empty.</summary>
-    public V Peek() => size > 0 ? heap[1].Value : default!;
+    public V Peek() => HeadValue;
 
     /// <summary>Removes the first entry (in array order) with this key and returns its value; the default value if none.</summary>
     public V Remove(K key)
@@ -93,7 +111,7 @@ public class KeyedPriorityQueue<K, V, P>
         }
 
         var nodes = heap;
-        var oldHead = nodes[1].Value;
+        var oldHead = HeadValue;
         var keys = EqualityComparer<K>.Default;
         var index = 1;
         while (index <= size && !keys.Equals(nodes[index].Key, key))
@@ -106,9 +124,9 @@ public class KeyedPriorityQueue<K, V, P>
             return default!;
         }
 
-        var result = nodes[index].Value;
+        var result = FreeEntry(nodes[index].Entry);
         var last = nodes[size];
-        nodes[size] = placeHolder;
+        nodes[size] = default;
         size--;
         if (index <= size)
         {
@@ -122,7 +140,7 @@ public class KeyedPriorityQueue<K, V, P>
             }
         }
 
-        var newHead = size > 0 ? nodes[1].Value : default!;
+        var newHead = HeadValue;
         if (FirstElementChanged is not null && !EqualityComparer<V>.Default.Equals(oldHead, newHead))
         {
             OnFirstElementChanged(oldHead, newHead);
@@ -145,8 +163,11 @@ public class KeyedPriorityQueue<K, V, P>
     public void Clear()
     {
         Array.Clear(heap, 1, slots - 1);
+        Array.Clear(entries, 0, entriesUsed);
         slots = 1;
         size = 0;
+        entriesUsed = 0;
+        freeCount = 0;
     }
 
     /// <summary>Whether <paramref name="p1"/> belongs at or above <paramref name="p2"/>: smaller or equal is higher.</summary>
@@ -185,7 +206,7 @@ public class KeyedPriorityQueue<K, V, P>
         return Comparer<P>.Default.Compare(p1, p2) <= 0;
     }
 
-    /// <summary>Grows the array by one slot; the backing store doubles when full and never shrinks.</summary>
+    /// <summary>Grows the heap by one slot; the array doubles when full.</summary>
     private void AppendSlot()
     {
         if (slots == heap.Length)
@@ -193,7 +214,33 @@ public class KeyedPriorityQueue<K, V, P>
             Array.Resize(ref heap, heap.Length * 2);
         }
 
-        heap[slots++] = placeHolder;
+        heap[slots++] = default;
+    }
+
+    /// <summary>A free record number: the last one freed, else the next unused one (the record arrays double when full).</summary>
+    private int NewEntry()
+    {
+        if (freeCount > 0)
+        {
+            return freeEntries[--freeCount];
+        }
+
+        if (entriesUsed == entries.Length)
+        {
+            Array.Resize(ref entries, entries.Length * 2);
+            Array.Resize(ref freeEntries, entries.Length);
+        }
+
+        return entriesUsed++;
+    }
+
+    /// <summary>Frees a record and returns its value; the record drops its references at once.</summary>
+    private V FreeEntry(int entry)
+    {
+        var value = entries[entry].Value;
+        entries[entry] = placeHolder;
+        freeEntries[freeCount++] = entry;
+        return value;
     }
 
     private bool Search(P priority, int i, Predicate<V> match, out V found)
@@ -205,9 +252,10 @@ public class KeyedPriorityQueue<K, V, P>
             return false;
         }
 
-        if (node.Value is not null && match(node.Value))
+        var value = entries[node.Entry].Value;
+        if (value is not null && match(value))
         {
-            found = node.Value;
+            found = value;
             return true;
         }
 
@@ -232,7 +280,7 @@ public class KeyedPriorityQueue<K, V, P>
     /// (on a tie between two children the right one is the path). To save comparisons, the hole first runs down the
     /// path to a leaf, one comparison a level, and then climbs back while the entry above it is strictly lower.
     /// </remarks>
-    private void SiftDown(int i, HeapNode<K, V, P> node)
+    private void SiftDown(int i, Slot node)
     {
         // Slots 1..size are always inside the array, so the walk skips the bounds checks.
         ref var nodes = ref MemoryMarshal.GetArrayDataReference(heap);
@@ -267,7 +315,7 @@ public class KeyedPriorityQueue<K, V, P>
 
     /// <summary>Places <paramref name="node"/> at slot <paramref name="i"/> or above, rising while it is higher than its parent.</summary>
     /// <remarks>Higher includes equal, so a node rises above parents of the same priority.</remarks>
-    private void SiftUp(int i, HeapNode<K, V, P> node)
+    private void SiftUp(int i, Slot node)
     {
         ref var nodes = ref MemoryMarshal.GetArrayDataReference(heap);
         while (i > 1 && Higher(node.Priority, Unsafe.Add(ref nodes, i >> 1).Priority))
@@ -292,5 +340,13 @@ public class KeyedPriorityQueue<K, V, P>
     private static bool IsSameObject(V a, V b)
     {
         return typeof(V).IsValueType ? EqualityComparer<V>.Default.Equals(a, b) : ReferenceEquals(a, b);
+    }
+
+    /// <summary>One heap position: the entry's priority and key, kept here for the walks and the key scan, and its record number.</summary>
+    private readonly struct Slot(P priority, K key, int entry)
+    {
+        public readonly P Priority = priority;
+        public readonly K Key = key;
+        public readonly int Entry = entry;
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Plumberry.Engine.UI;
+using Plumberry.Engine.Rendering;
 using System.Collections;
 using Plumberry.Engine.Animation;
 using Plumberry.Engine.Core;
@@ -80,5 +83,19 @@ public static class Utils
                 yield break;
             }
         }
+    }
+
+    /// <summary>Where a world point appears in the UI root's coordinates, through the main camera.</summary>
+    /// <remarks>Screen pixels already grow downwards like the UI's, so no flip is needed between the two.</remarks>
+    public static Vector2 WorldToUIPoint(Vector3 pos)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            return Vector2.Zero;
+        }
+
+        var screen = camera.WorldToScreenPoint(pos);
+        return UIRoot.Instance.GlobalToLocal(screen.X, screen.Y);
     }
 }

@@ -9,17 +9,25 @@ public abstract class HostFixture : IDisposable
     protected HostFixture()
     {
         EngineLog.EchoToStdout = false;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HostOptions { Headless = true, DataFolder = DataFolder });
         EngineLog.MessageLogged += (message, _, type) => Logged.Add((message, type));
     }
 
     protected HeadlessHost Host { get; }
+
+    /// <summary>A fresh folder for the player's data, so no test writes into the real user folder.</summary>
+    protected string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "plumberry-game-test-" + Guid.NewGuid().ToString("N"));
 
     protected List<(string Message, LogType Type)> Logged { get; } = new();
 
     public void Dispose()
     {
         Host.Dispose();
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, true);
+        }
+
         GC.SuppressFinalize(this);
     }
 }

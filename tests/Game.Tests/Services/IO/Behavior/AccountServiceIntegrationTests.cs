@@ -30,7 +30,7 @@ public sealed class AccountServiceIntegrationTests : IoTest
         Assert.Equal(new[] { "anonymous failed", "packets", "switches", "user" }, byKind.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(ServerTime, byKind["user"].GetProperty("result").GetProperty("time").GetInt64());
         Assert.Equal(401, byKind["anonymous failed"].GetProperty("code").GetInt32());
-        Assert.Equal(AssistHooks.AppVersion, byKind["switches"].GetProperty("result").GetProperty("version").GetString());
+        Assert.Equal(AppConst.AppVersion, byKind["switches"].GetProperty("result").GetProperty("version").GetString());
         Assert.Equal(3, byKind["packets"].GetProperty("result").GetProperty("packets").GetArrayLength());
     }
 

@@ -32,8 +32,8 @@ public sealed class AndroidExtractionTests : IoTest
         Assert.Equal("lua bytes", File.ReadAllText(Sandbox + "lua.abpack"));
         Assert.Equal("sound bytes", File.ReadAllText(Sandbox + "sound/sound.abpack"));
         Assert.Equal(File.ReadAllText(Streaming + "/files.txt"), File.ReadAllText(Sandbox + "files.txt"));
-        Assert.Equal(AssistHooks.AppVersion, PreferencesStore.Default.GetString("AppVersion"));
-        Assert.Equal(AssistHooks.AppVersion, new PreferencesStore(PreferencesStore.Default.FilePath).GetString("AppVersion"));
+        Assert.Equal(AppConst.AppVersion, PreferencesStore.Default.GetString("AppVersion"));
+        Assert.Equal(AppConst.AppVersion, new PreferencesStore(PreferencesStore.Default.FilePath).GetString("AppVersion"));
         Assert.Contains("[Scripts]4 _CheckIsNeedExtractResource", Lines(LogType.Info));
     }
 
@@ -68,7 +68,7 @@ public sealed class AndroidExtractionTests : IoTest
         RunUntil(() => _callbacks == 2);
 
         Assert.Equal("new", File.ReadAllText(Sandbox + "lua.abpack"));
-        Assert.Equal(AssistHooks.AppVersion, PreferencesStore.Default.GetString("AppVersion"));
+        Assert.Equal(AppConst.AppVersion, PreferencesStore.Default.GetString("AppVersion"));
         Assert.Equal(
             new[] { "[Scripts]1 _CheckIsVersionUpdate", "[Scripts]2 _CheckIsNeedExtractResource", "[Scripts]4 _CheckIsNeedExtractResource" },
             Lines(LogType.Info).Where(l => l.Contains("_Check", StringComparison.Ordinal)));

@@ -108,7 +108,7 @@ public sealed class HttpRequestTests : IoTest
         RunUntil(() => _successes.Count > 0, 10);
 
         var result = JsonDocument.Parse(Assert.Single(_successes)).RootElement.GetProperty("result");
-        Assert.Equal(("plumberry", AssistHooks.AppVersion), (result.GetProperty("appid").GetString(), result.GetProperty("version").GetString()));
+        Assert.Equal(("plumberry", AppConst.AppVersion), (result.GetProperty("appid").GetString(), result.GetProperty("version").GetString()));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class HttpRequestTests : IoTest
         Assert.Empty(_successes);
         Assert.Empty(_failures);
         Assert.Equal("GET", handler.Requests[0].Method);
-        Assert.EndsWith("/api/collect/v1/gamebase/customconfig/final?appid=plumberry&version=" + AssistHooks.AppVersion, handler.Requests[0].Url, StringComparison.Ordinal);
+        Assert.EndsWith("/api/collect/v1/gamebase/customconfig/final?appid=plumberry&version=" + AppConst.AppVersion, handler.Requests[0].Url, StringComparison.Ordinal);
     }
 
     [Fact]

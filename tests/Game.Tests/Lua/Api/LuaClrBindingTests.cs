@@ -1,6 +1,6 @@
 using Scripts;
 
-namespace Plumberry.Game.Tests.Lua;
+namespace Plumberry.Game.Tests.Lua.Api;
 
 public sealed class LuaClrBindingTests : IDisposable
 {

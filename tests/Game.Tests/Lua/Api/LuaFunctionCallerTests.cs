@@ -1,7 +1,7 @@
 using NLua;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Lua;
+namespace Plumberry.Game.Tests.Lua.Api;
 
 public sealed class LuaFunctionCallerTests : IDisposable
 {

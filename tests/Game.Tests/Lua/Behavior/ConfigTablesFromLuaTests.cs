@@ -1,6 +1,6 @@
 using Scripts;
 
-namespace Plumberry.Game.Tests.Lua;
+namespace Plumberry.Game.Tests.Lua.Behavior;
 
 public sealed class ConfigTablesFromLuaTests : IDisposable
 {
