@@ -27,8 +27,10 @@ public sealed partial class PhysicsWorld
     internal void Detach(CollisionShape shape)
     {
         var entry = shape.Entry;
-        if (entry == null)
+        if (entry == null || _disposed)
         {
+            shape.Entry = null;
+            shape.Proxy = null;
             return;
         }
 
@@ -70,8 +72,9 @@ public sealed partial class PhysicsWorld
     internal void Detach(PhysicsBody body)
     {
         var entry = body.Entry;
-        if (entry == null)
+        if (entry == null || _disposed)
         {
+            body.Entry = null;
             return;
         }
 
