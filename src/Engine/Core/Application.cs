@@ -10,12 +10,13 @@ public static class Application
     public static bool IsQuitRequested { get; private set; }
 
     /// <summary>Whether the application is in the background (paused) right now.</summary>
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused => Platform.ApplicationEvents.IsPaused;
 
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => IsQuitRequested = true;
 
-    /// <summary>Reports a trip to the background (<paramref name="paused"/> true) or back to every behaviour, once per change.</summary>
+    /// <summary>Reports a trip to the background (<paramref name="paused"/> true) or back, once per change.</summary>
+    /// <remarks>Behaviours hear it first, so what they store on the way out is saved by the stores that listen after them.</remarks>
     public static void SetPaused(bool paused)
     {
         if (IsPaused == paused)
@@ -23,14 +24,13 @@ public static class Application
             return;
         }
 
-        IsPaused = paused;
         EngineLoop.NotifyPause(paused);
+        Platform.ApplicationEvents.RaisePause(paused);
     }
 
     internal static void Reset(bool headless)
     {
         IsHeadless = headless;
         IsQuitRequested = false;
-        IsPaused = false;
     }
 }

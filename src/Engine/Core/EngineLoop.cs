@@ -91,6 +91,20 @@ public static class EngineLoop
         ForEachLive(static b => b.OnQuit());
     }
 
+    /// <summary>Destroys every object of every loaded scene at once, with their destroy callbacks; used at shutdown.</summary>
+    public static void DestroyAll()
+    {
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                SceneObject.Destroy(root);
+            }
+        }
+
+        ProcessDestruction();
+    }
+
     internal static void Register(Behaviour behaviour)
     {
         behaviour.LoopIndex = _behaviours.Count;

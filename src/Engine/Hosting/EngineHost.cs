@@ -1,7 +1,11 @@
+using Plumberry.Engine.Assets;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
+using Plumberry.Engine.Platform;
+using Plumberry.Engine.Storage;
 using Plumberry.Engine.Timing;
+using Plumberry.Engine.Web;
 
 namespace Plumberry.Engine.Hosting;
 
@@ -14,6 +18,15 @@ public abstract class EngineHost : IDisposable
     {
         Options = options;
         EngineLog.ResetCounters();
+        ApplicationEvents.ResetState();
+        ApplicationSettings.ResetToDefaults();
+        AppPlatform.ResetOverrides();
+        AppPlatform.OverridePlatform(options.Platform);
+        AppPlatform.OverridePersistentDataPath(options.DataFolder);
+        PreferencesStore.ResetDefault();
+        CredentialStore.ResetDefault();
+        AssetBundle.UnloadAll();
+        WebRequest.Handler = null;
         EngineLoop.Reset(clock);
         InputState.Reset(input);
         Application.Reset(headless);
@@ -50,9 +63,11 @@ public abstract class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Announces the quit, then destroys every scene object with its destroy callbacks.</summary>
     public virtual void Dispose()
     {
         NotifyQuit();
+        EngineLoop.DestroyAll();
         GC.SuppressFinalize(this);
     }
 
@@ -77,5 +92,6 @@ public abstract class EngineHost : IDisposable
 
         _quitNotified = true;
         EngineLoop.NotifyQuit();
+        ApplicationEvents.RaiseQuitting();
     }
 }

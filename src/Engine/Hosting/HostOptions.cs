@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plumberry.Engine.Platform;
 
 namespace Plumberry.Engine.Hosting;
 
@@ -20,8 +21,8 @@ public sealed class HostOptions
     /// <summary>PNG file to save the last frame to (windowed only).</summary>
     public string? ScreenshotFile { get; init; }
 
-    /// <summary>Platform name that overrides the detected platform.</summary>
-    public string? Platform { get; init; }
+    /// <summary>Platform that overrides the detected one.</summary>
+    public PlatformKind? Platform { get; init; }
 
     /// <summary>Seed of the engine's random source.</summary>
     public int Seed { get; init; }
@@ -72,6 +73,18 @@ public sealed class HostOptions
             return null;
         }
 
+        PlatformKind? platform = null;
+        if (values.TryGetValue("--platform", out var platformName))
+        {
+            if (!AppPlatform.TryParse(platformName, out var kind))
+            {
+                error = $"unknown platform '{platformName}' (one of: {string.Join(", ", Enum.GetNames<PlatformKind>())})";
+                return null;
+            }
+
+            platform = kind;
+        }
+
         var options = new HostOptions
         {
             Headless = flags.Contains("--headless"),
@@ -79,7 +92,7 @@ public sealed class HostOptions
             DataFolder = values.GetValueOrDefault("--data"),
             Frames = frames,
             ScreenshotFile = values.GetValueOrDefault("--screenshot"),
-            Platform = values.GetValueOrDefault("--platform"),
+            Platform = platform,
             Seed = seed ?? 0,
         };
         foreach (var flag in flags.Where(f => !_flags.Contains(f)))

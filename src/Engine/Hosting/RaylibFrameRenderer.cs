@@ -14,6 +14,9 @@ internal sealed class RaylibFrameRenderer : IFrameRenderer
     public void DrawFrame()
     {
         Raylib.BeginDrawing();
+
+        // Clears depth as well as colour: the scene pass depth-tests against this frame only.
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
         var top = RenderSettings.BackgroundTop;
         var bottom = RenderSettings.BackgroundBottom;
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
@@ -41,6 +44,8 @@ internal sealed class RaylibFrameRenderer : IFrameRenderer
 
     private static void Capture(string file)
     {
+        // Shapes wait in the draw batch until it is flushed; read the screen only after they are all drawn.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -1,4 +1,5 @@
 using Plumberry.Engine.Core;
+using Plumberry.Engine.Platform;
 using Plumberry.Engine.Timing;
 using Raylib_cs;
 
@@ -26,17 +27,10 @@ public sealed class WindowedHost : EngineHost
         EngineLoop.Renderer = _renderer;
     }
 
-    /// <summary>Applies the application settings (target frame rate) to the window.</summary>
-    public void ApplySettings()
-    {
-        Raylib.SetTargetFPS(TargetFrameRate);
-    }
+    /// <summary>Frames per second when the application sets no target of its own.</summary>
+    public const int DefaultFrameRate = 60;
 
-    /// <summary>Frames per second the window aims for.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
-
-    /// <summary>Keep running frames while the window is in the background.</summary>
-    public static bool RunInBackground { get; set; } = true;
+    private int _appliedFrameRate = int.MinValue;
 
     public override void Dispose()
     {
@@ -53,7 +47,29 @@ public sealed class WindowedHost : EngineHost
         }
 
         TrackBackground();
+        ApplySettings();
+        if (_paused && !ApplicationSettings.RunInBackground)
+        {
+            // In the background without permission to run: keep the window responsive, advance nothing.
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            return;
+        }
+
         base.RunFrame(isLast);
+    }
+
+    /// <summary>Applies the application's target frame rate to the window when it changes.</summary>
+    private void ApplySettings()
+    {
+        var rate = ApplicationSettings.TargetFrameRate > 0 ? ApplicationSettings.TargetFrameRate : DefaultFrameRate;
+        if (rate == _appliedFrameRate)
+        {
+            return;
+        }
+
+        _appliedFrameRate = rate;
+        Raylib.SetTargetFPS(rate);
     }
 
     protected override float NextDelta()

@@ -14,8 +14,13 @@ public static class DrawPasses
             return;
         }
 
-        var index = _passes.FindIndex(p => p.Order > pass.Order);
-        _passes.Insert(index < 0 ? _passes.Count : index, pass);
+        var index = 0;
+        while (index < _passes.Count && _passes[index].Order <= pass.Order)
+        {
+            index++;
+        }
+
+        _passes.Insert(index, pass);
     }
 
     public static void Remove(IDrawPass pass) => _passes.Remove(pass);

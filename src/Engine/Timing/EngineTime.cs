@@ -38,6 +38,18 @@ public static class EngineTime
     /// <summary>Real milliseconds since start-up, read live from the clock source.</summary>
     public static long UptimeMilliseconds => (long)Math.Floor(RealtimeSinceStartup * 1000.0 + 1e-6);
 
+    /// <summary>Wall-clock milliseconds since 1970-01-01 00:00 UTC.</summary>
+    /// <remarks>
+    /// On a virtual clock this is a fixed start date plus the virtual time, so headless runs and tests are repeatable;
+    /// otherwise it is the system's UTC time.
+    /// </remarks>
+    public static long UtcNowMilliseconds => _source is VirtualClock
+        ? VirtualEpochMilliseconds + UptimeMilliseconds
+        : TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>The wall-clock start of every virtual clock: 2026-01-01 00:00 UTC, in milliseconds since 1970.</summary>
+    public const long VirtualEpochMilliseconds = 1_767_225_600_000;
+
     /// <summary>The clock source in use.</summary>
     public static IClockSource Source => _source;
 

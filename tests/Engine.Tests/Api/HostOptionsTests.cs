@@ -1,4 +1,5 @@
 using Plumberry.Engine.Hosting;
+using Plumberry.Engine.Platform;
 
 namespace Plumberry.Engine.Tests.Api;
 
@@ -11,7 +12,7 @@ public class HostOptionsTests
             ["--headless", "--data", "d", "--frames", "5", "--screenshot", "s.png", "--platform", "Android", "--seed", "-3", "--strict", "--autoplay", "--record", "r.txt"],
             out var error, ["--autoplay"], ["--record"])!;
         Assert.Equal(string.Empty, error);
-        Assert.Equal((true, "d", 5, "s.png", "Android", -3, true), (o.Headless, o.DataFolder, o.Frames, o.ScreenshotFile, o.Platform, o.Seed, o.Strict));
+        Assert.Equal((true, "d", (int?)5, "s.png", (PlatformKind?)PlatformKind.Android, -3, true), (o.Headless, o.DataFolder, o.Frames, o.ScreenshotFile, o.Platform, o.Seed, o.Strict));
         Assert.Contains("--autoplay", o.AppFlags);
         Assert.Equal("r.txt", o.AppValues["--record"]);
     }
@@ -22,6 +23,7 @@ public class HostOptionsTests
     [InlineData("--frames", "-1")]
     [InlineData("--seed", "x")]
     [InlineData("--autoplay")]
+    [InlineData("--platform", "Amiga")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

@@ -116,7 +116,7 @@ public class FrameOrderTests : EngineTest
     }
 
     [Fact]
-    public void Pause_and_quit_reach_every_behaviour()
+    public void Pause_and_quit_reach_every_behaviour_and_shutdown_destroys_it()
     {
         var obj = new SceneObject("obj");
         Probe.Add(obj, "p");
@@ -124,7 +124,7 @@ public class FrameOrderTests : EngineTest
         Application.SetPaused(true);
         Application.SetPaused(false);
         Host.Dispose();
-        Assert.Equal(["pause", "resume", "quit"], Of("p").Skip(2).ToList());
+        Assert.Equal(["pause", "resume", "quit", "disabled", "destroyed"], Of("p").Skip(2).ToList());
     }
 
     [Fact]

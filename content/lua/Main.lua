@@ -1,0 +1,87 @@
+-- The game starts here: the program runs this module once the script bundle has loaded, then calls Main().
+local Config = require "game.Config"
+local Board = require "game.Board"
+local Ui = require "game.Ui"
+local Hud = require "game.Hud"
+local Screens = require "game.Screens"
+local Dialogs = require "game.Dialogs"
+local NoneTouch = require "game.NoneTouch"
+local Input = require "game.Input"
+
+Global = Global or {}
+Global.GameMgr = Global.GameMgr or {}
+Global.GamePanel = Global.GamePanel or {}
+Global.NoneTouchPanel = NoneTouch
+
+local G = Global.GameMgr
+
+-- Root calls: the first parameter is the script root table.
+function G.OnShowPassCondition(_)
+  Dialogs.CloseAll()
+  Hud.Show(Screens.ShowSettings)
+  Screens.ShowGoal()
+end
+
+function G.OnGameStart(_)
+  Hud.Show(Screens.ShowSettings)
+end
+
+function G.RefreshTargetFruit(_, remaining)
+  Hud.SetRemaining(remaining)
+end
+
+function G.OnMergCombo(_, count)
+  Hud.SetCombo(count)
+  Hud.Refresh()
+end
+
+function G.OnGameOver(_)
+  Screens.ShowGameOver()
+end
+
+function G.OnGamePass(_)
+  Screens.ShowPass()
+end
+
+function G.OnGamePassEnd(_)
+  Screens.ShowPassEnd()
+end
+
+function G.ShowSuperMergePanel(_)
+  Screens.ShowSuperMerge()
+end
+
+function G.OnShowSuperBox(_)
+  Screens.ShowSuperBox()
+end
+
+function G.OnShowSurprizePocket(_)
+  Screens.ShowSurprisePocket()
+end
+
+function G.OnExitGame(_)
+  Screens.ShowExit()
+end
+
+-- Method call: the first parameter is Global.GameMgr itself.
+function G:OnMergeFruit(kind)
+  Hud.Refresh()
+end
+
+-- Method call: (Global.GamePanel, amount, UI position).
+function Global.GamePanel:FlyPocket(amount, uiPos)
+  return Screens.FlyPocket(amount, uiPos)
+end
+
+function Main()
+  Config.Apply()
+  Ui.Load()
+  Input.Wire()
+  local mgr = Board.Get()
+  if mgr == nil then
+    Scripts.ScriptLog.Inst:LuaError("Main: no merge board to start")
+    return
+  end
+  mgr:InitCfgData()
+  mgr:OnGameStart()
+end

@@ -1,0 +1,69 @@
+-- Reaches the merge board and the sound manager; every call is skipped while they do not exist yet.
+local Board = {}
+
+function Board.Get()
+  local ok, mgr = pcall(function() return Scripts.Entry.GameMgr end)
+  if ok and mgr ~= nil then
+    return mgr
+  end
+  return Scripts.GameMgr.Inst
+end
+
+-- Calls board:name(...) when the board exists; returns the result or nil.
+function Board.Call(name, ...)
+  local mgr = Board.Get()
+  if mgr == nil then
+    return nil
+  end
+  return mgr[name](mgr, ...)
+end
+
+-- Sets a property of the board when the board exists.
+function Board.Set(name, value)
+  local mgr = Board.Get()
+  if mgr ~= nil then
+    mgr[name] = value
+  end
+end
+
+-- The sound manager wherever start-up keeps it; nil while there is none (the switches then change nothing).
+local soundPlaces = {
+  function() return Scripts.Entry.SoundMgr end,
+  function() return Scripts.GameMgrLinks.SoundMgr end,
+}
+
+function Board.Sound()
+  for _, place in ipairs(soundPlaces) do
+    local ok, sm = pcall(place)
+    if ok and sm ~= nil then
+      return sm
+    end
+  end
+  return nil
+end
+
+function Board.Level()
+  local mgr = Board.Get()
+  if mgr == nil or mgr.level == nil then
+    return 1
+  end
+  return math.tointeger(mgr.level.Long) or 1
+end
+
+function Board.TargetKind()
+  local mgr = Board.Get()
+  if mgr == nil then
+    return 0
+  end
+  return mgr.targetFruitId
+end
+
+function Board.TargetQty()
+  local mgr = Board.Get()
+  if mgr == nil then
+    return 0
+  end
+  return mgr.cfgLevel.targetQty
+end
+
+return Board

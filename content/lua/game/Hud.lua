@@ -1,0 +1,124 @@
+-- The in-game HUD: level, target with remaining count, combo counter, pocket balance, power-ups, switches.
+local Ui = require "game.Ui"
+local Lang = require "game.Lang"
+local Save = require "game.Save"
+local Board = require "game.Board"
+
+local Hud = { view = nil, remaining = 0 }
+
+local GREY_BADGE = "ui/button_round_grey.png"
+
+local function refreshSwitches()
+  local view = Hud.view
+  local sm = Board.Sound()
+  local music = sm == nil or sm.bgmEnable
+  local sound = sm == nil or sm.soundEnable
+  Ui.SetImage(view, "btnMusic.icon", music and "ui/icon_music_on.png" or "ui/icon_music_off.png")
+  Ui.SetImage(view, "btnSound.icon", sound and "ui/icon_sound_on.png" or "ui/icon_sound_off.png")
+end
+
+local function setPowerUp(path, allowed, badge)
+  local button = Ui.Child(Hud.view, path)
+  if button == nil then
+    return
+  end
+  Ui.SetImage(Hud.view, path .. ".bg", allowed and badge or GREY_BADGE)
+  -- A greyed button still catches its press, so that the press never falls through to the board.
+  button.Alpha = allowed and 1 or 0.6
+end
+
+-- Runs the power-up only while the board allows it.
+local function usePowerUp(canUse, use)
+  if Board.Call(canUse) == true then
+    Board.Call(use)
+  end
+  Hud.Refresh()
+end
+
+function Hud.ToggleMusic()
+  local sm = Board.Sound()
+  if sm ~= nil then
+    sm.bgmEnable = not sm.bgmEnable
+  end
+  refreshSwitches()
+end
+
+function Hud.ToggleSound()
+  local sm = Board.Sound()
+  if sm ~= nil then
+    sm.soundEnable = not sm.soundEnable
+  end
+  refreshSwitches()
+end
+
+function Hud.Show(openSettings)
+  if Hud.view == nil or Hud.view.IsDisposed then
+    Hud.view = Ui.Create("Hud", 0)
+    if Hud.view == nil then
+      return
+    end
+    Ui.OnClick(Hud.view, "btnSwap", function() usePowerUp("CanUseChange", "UseChange") end)
+    Ui.OnClick(Hud.view, "btnUniversal", function() usePowerUp("CanUseCommonFruit", "UseCommonFruit") end)
+    Ui.OnClick(Hud.view, "btnMusic", Hud.ToggleMusic)
+    Ui.OnClick(Hud.view, "btnSound", Hud.ToggleSound)
+    Ui.OnClick(Hud.view, "btnSettings", function() if openSettings then openSettings() end end)
+  end
+  Hud.Refresh()
+end
+
+-- Redraws everything the HUD shows from the board and the saved values.
+function Hud.Refresh()
+  local view = Hud.view
+  if view == nil or view.IsDisposed then
+    return
+  end
+  Ui.SetText(view, "level", Lang.T("level", Board.Level()))
+  local kind = Board.TargetKind()
+  if kind ~= nil and kind > 0 then
+    Ui.SetImage(view, "target.icon", Ui.FruitPicture(kind))
+  end
+  Ui.SetText(view, "target.count", Lang.T("left", math.max(Hud.remaining, 0)))
+  Ui.SetText(view, "balance.amount", string.format("%.2f", Save.GetBalance()))
+  local canSwap = Board.Call("CanUseChange")
+  local canCommon = Board.Call("CanUseCommonFruit")
+  setPowerUp("btnSwap", canSwap ~= false, "ui/button_round_blue.png")
+  setPowerUp("btnUniversal", canCommon ~= false, "ui/button_round_orange.png")
+  refreshSwitches()
+end
+
+function Hud.SetRemaining(count)
+  Hud.remaining = tonumber(count) or 0
+  Hud.Refresh()
+end
+
+-- Shows the running combo (popping on every new merge); 0 or 1 hides it.
+function Hud.SetCombo(count)
+  local view = Hud.view
+  if view == nil or view.IsDisposed then
+    return
+  end
+  count = tonumber(count) or 0
+  if count < 2 then
+    Ui.SetVisible(view, "combo", false)
+    return
+  end
+  Ui.SetVisible(view, "combo", true)
+  Ui.SetText(view, "combo", Lang.T("combo", count))
+  Ui.Play(view, "Pop")
+end
+
+-- Where the balance sits, in root coordinates (the flying pocket lands there).
+function Hud.BalancePosition()
+  local icon = Ui.Child(Hud.view, "balance.icon")
+  if icon == nil then
+    return nil
+  end
+  return icon:LocalToRoot(System.Numerics.Vector2(icon.Width / 2, icon.Height / 2))
+end
+
+function Hud.PopBalance()
+  Ui.Play(Hud.view, "Coin")
+  Hud.Refresh()
+end
+
+return Hud

@@ -1,0 +1,116 @@
+-- Screen texts in English (default) and Chinese; the chosen language is saved.
+local Save = require "game.Save"
+
+local Lang = {}
+
+local texts = {
+  en = {
+    level = "Level %d",
+    goal_title = "Level %d",
+    goal_body = "Merge %d of these!",
+    go = "Go!",
+    left = "x%d",
+    combo = "Combo x%d",
+    over_title = "Game Over",
+    over_body = "The box is full!",
+    revive = "Revive (video)",
+    restart = "Restart",
+    pass_title = "Level Complete!",
+    pass_body = "Great merging!",
+    next = "Next Level",
+    exit_title = "Quit?",
+    exit_body = "Leave the game now?",
+    yes = "Quit",
+    no = "Stay",
+    supermerge_title = "Super Merge",
+    supermerge_body = "Shake the box to merge the pile!",
+    watch = "Watch video",
+    close = "No thanks",
+    surprise_title = "Surprise Pocket",
+    surprise_body = "A red pocket! Watch a video to open it.",
+    open = "Open",
+    superbox_title = "Super Box",
+    superbox_body = "Watch a video to clear the small fruits!",
+    settings_title = "Settings",
+    music = "Music",
+    sound = "Sound",
+    language = "Language",
+    on = "On",
+    off = "Off",
+    ok = "OK",
+    no_video = "No video available right now",
+    got = "+%.2f",
+  },
+  zh = {
+    level = "第%d关",
+    goal_title = "第%d关",
+    goal_body = "合成%d个这种水果！",
+    go = "开始",
+    left = "x%d",
+    combo = "连击 x%d",
+    over_title = "游戏结束",
+    over_body = "箱子满了！",
+    revive = "复活（看视频）",
+    restart = "重新开始",
+    pass_title = "过关啦！",
+    pass_body = "合成得真棒！",
+    next = "下一关",
+    exit_title = "退出？",
+    exit_body = "现在离开游戏吗？",
+    yes = "退出",
+    no = "继续玩",
+    supermerge_title = "超级合成",
+    supermerge_body = "摇动箱子，让水果合成！",
+    watch = "看视频",
+    close = "不用了",
+    surprise_title = "惊喜红包",
+    surprise_body = "一个红包！看视频打开它。",
+    open = "打开",
+    superbox_title = "超级宝箱",
+    superbox_body = "看视频清除小水果！",
+    settings_title = "设置",
+    music = "音乐",
+    sound = "音效",
+    language = "语言",
+    on = "开",
+    off = "关",
+    ok = "确定",
+    no_video = "暂时没有视频",
+    got = "+%.2f",
+  },
+}
+
+Lang.Codes = { "en", "zh" }
+
+function Lang.Current()
+  local code = Save.GetString("Language", "en")
+  if texts[code] == nil then
+    return "en"
+  end
+  return code
+end
+
+function Lang.Set(code)
+  if texts[code] ~= nil then
+    Save.SetString("Language", code)
+  end
+end
+
+-- The text for key in the current language, formatted with the arguments; the key itself when unknown.
+function Lang.T(key, ...)
+  local s = texts[Lang.Current()][key] or texts.en[key] or key
+  if select("#", ...) > 0 then
+    return string.format(s, ...)
+  end
+  return s
+end
+
+function Lang.Keys(code)
+  local keys = {}
+  for k in pairs(texts[code] or {}) do
+    keys[#keys + 1] = k
+  end
+  return keys
+end
+
+return Lang

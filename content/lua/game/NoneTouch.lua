@@ -1,0 +1,23 @@
+-- A transparent full-screen blocker that swallows every touch while the box rotates.
+local Ui = require "game.Ui"
+
+local NoneTouch = { view = nil, shown = false }
+
+function NoneTouch:ShowPanel()
+  self.shown = true
+  if self.view == nil or self.view.IsDisposed then
+    self.view = Ui.Create("NoneTouch", 300)
+  end
+  Ui.SetVisible(self.view, nil, true)
+end
+
+function NoneTouch:ClosePanel()
+  self.shown = false
+  Ui.SetVisible(self.view, nil, false)
+end
+
+function NoneTouch:IsShown()
+  return self.shown
+end
+
+return NoneTouch

@@ -1,0 +1,309 @@
+using System.Buffers;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Plumberry.Engine.Logging;
+using Plumberry.Engine.Platform;
+
+namespace Plumberry.Engine.Storage;
+
+/// <summary>A string key-value store for secrets (login records, tokens), encrypted at rest with AES-GCM.</summary>
+/// <remarks>
+/// The 256-bit key is made on the first save and kept in its own file that only the user may read. Every save
+/// uses a fresh nonce and is written atomically. A file that fails the authentication check (tampered, damaged,
+/// or written under another key) is logged, kept aside as "name.corrupt-N" and replaced by an empty store. Log
+/// lines name files and keys, never values. Like <see cref="PreferencesStore"/>, changes live in memory until
+/// <see cref="Save"/>, and the <see cref="Default"/> store saves itself when the application pauses or quits.
+/// </remarks>
+public sealed class CredentialStore
+{
+    /// <summary>Name of the default store's encrypted file in the persistent data folder.</summary>
+    public const string DefaultFileName = "credentials.dat";
+
+    /// <summary>Name of the default store's key file in the persistent data folder.</summary>
+    public const string DefaultKeyFileName = "credentials.key";
+
+    private static readonly object _defaultGate = new();
+    private static CredentialStore? _default;
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private byte[]? _key;
+    private bool _dirty;
+
+    static CredentialStore()
+    {
+        ApplicationEvents.PauseChanged += paused =>
+        {
+            if (paused)
+            {
+                SaveDefaultIfOpen();
+            }
+        };
+        ApplicationEvents.Quitting += SaveDefaultIfOpen;
+    }
+
+    /// <summary>Opens the store kept in <paramref name="filePath"/> under the key in <paramref name="keyFilePath"/>, reading it at once.</summary>
+    public CredentialStore(string filePath, string keyFilePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        KeyFilePath = Path.GetFullPath(keyFilePath);
+        if (!AesGcm.IsSupported)
+        {
+            EngineLog.Error("AES-GCM is not available on this system; credentials in " + FilePath + " can be neither read nor saved");
+            return;
+        }
+
+        Load();
+    }
+
+    /// <summary>The process-wide store in <see cref="AppPlatform.PersistentDataPath"/>, opened on first use.</summary>
+    public static CredentialStore Default
+    {
+        get
+        {
+            lock (_defaultGate)
+            {
+                var folder = AppPlatform.PersistentDataPath;
+                return _default ??= new CredentialStore(Path.Combine(folder, DefaultFileName), Path.Combine(folder, DefaultKeyFileName));
+            }
+        }
+    }
+
+    /// <summary>The encrypted file the store is kept in.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The file that holds the store's key.</summary>
+    public string KeyFilePath { get; }
+
+    /// <summary>Whether there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _dirty;
+            }
+        }
+    }
+
+    /// <summary>Forgets the default store without saving it, so the next use opens the files in the current persistent data folder.</summary>
+    public static void ResetDefault()
+    {
+        lock (_defaultGate)
+        {
+            _default = null;
+        }
+    }
+
+    /// <summary>Whether <paramref name="key"/> holds a value.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.ContainsKey(key);
+        }
+    }
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            _values[key] = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Removes <paramref name="key"/>; nothing happens when it holds nothing.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _dirty |= _values.Remove(key);
+        }
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _dirty |= _values.Count > 0;
+            _values.Clear();
+        }
+    }
+
+    /// <summary>Encrypts the store and writes it atomically when it has unsaved changes; makes the key on first use.</summary>
+    /// <returns>False (logged) when nothing could be written; the file then keeps its previous contents.</returns>
+    public bool Save()
+    {
+        lock (_gate)
+        {
+            if (!_dirty)
+            {
+                return true;
+            }
+
+            if (!AesGcm.IsSupported)
+            {
+                EngineLog.Error("Could not save credentials to " + FilePath + ": AES-GCM is not available on this system");
+                return false;
+            }
+
+            var plaintext = new ArrayBufferWriter<byte>();
+            try
+            {
+                var key = KeyForSave();
+                WritePlaintext(plaintext);
+                AtomicFile.Write(FilePath, CredentialEnvelope.Seal(key, plaintext.WrittenSpan), ownerOnly: true);
+                _dirty = false;
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error("Could not save credentials to " + FilePath + " (" + ex.Message + "); the file keeps its previous contents");
+                return false;
+            }
+            finally
+            {
+                plaintext.Clear();
+            }
+        }
+    }
+
+    private static void SaveDefaultIfOpen()
+    {
+        CredentialStore? store;
+        lock (_defaultGate)
+        {
+            store = _default;
+        }
+
+        store?.Save();
+    }
+
+    private byte[] KeyForSave()
+    {
+        if (_key == null)
+        {
+            _key = CredentialKeyFile.TryLoad(KeyFilePath) ?? CredentialKeyFile.Create(KeyFilePath);
+        }
+        else if (!File.Exists(KeyFilePath))
+        {
+            // Without its key file the data written now could never be read back.
+            CredentialKeyFile.Write(KeyFilePath, _key);
+        }
+
+        return _key;
+    }
+
+    private void WritePlaintext(IBufferWriter<byte> buffer)
+    {
+        using var writer = new Utf8JsonWriter(buffer);
+        writer.WriteStartObject();
+        foreach (var (key, value) in _values)
+        {
+            writer.WriteString(key, value);
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        byte[] sealedBytes;
+        try
+        {
+            sealedBytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            KeepAsideAndStartEmpty("it cannot be read: " + ex.Message);
+            return;
+        }
+
+        _key = CredentialKeyFile.TryLoad(KeyFilePath);
+        if (_key == null)
+        {
+            KeepAsideAndStartEmpty("its key file is missing or unusable");
+            return;
+        }
+
+        var plaintext = CredentialEnvelope.TryOpen(_key, sealedBytes);
+        if (plaintext == null)
+        {
+            KeepAsideAndStartEmpty("it failed the authentication check: tampered, damaged or written under another key");
+            return;
+        }
+
+        try
+        {
+            if (!TryReadPlaintext(plaintext))
+            {
+                KeepAsideAndStartEmpty("its decrypted contents are not a list of credentials");
+            }
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(plaintext);
+        }
+    }
+
+    private bool TryReadPlaintext(byte[] plaintext)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(plaintext);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.String)
+                {
+                    _values.Clear();
+                    return false;
+                }
+
+                _values[property.Name] = property.Value.GetString() ?? string.Empty;
+            }
+
+            return true;
+        }
+        catch (JsonException)
+        {
+            // The parser's message quotes the text it choked on, which would put a secret in the log.
+            _values.Clear();
+            return false;
+        }
+    }
+
+    private void KeepAsideAndStartEmpty(string reason)
+    {
+        _values.Clear();
+        EngineLog.Error("Credential store " + FilePath + " is unusable (" + reason + "); "
+            + BadFileKeeper.Describe(BadFileKeeper.KeepAside(FilePath)) + " and started with an empty store");
+    }
+}

@@ -1,0 +1,32 @@
+using Plumberry.Engine.Logging;
+using Raylib_cs;
+
+namespace Plumberry.Engine.UI.Drawing;
+
+/// <summary>GPU textures of package pictures, made on first draw (windowed hosts only).</summary>
+internal static class UITextureCache
+{
+    private static readonly Dictionary<UIPackageImage, Texture2D?> _textures = new();
+
+    public static Texture2D? Get(UIPackageImage image)
+    {
+        if (_textures.TryGetValue(image, out var texture))
+        {
+            return texture;
+        }
+
+        var decoded = Raylib.LoadImageFromMemory(".png", image.Bytes);
+        if (decoded.Width == 0 || decoded.Height == 0)
+        {
+            EngineLog.Warning($"UI image '{image.Path}' of package '{image.Package.Name}' could not be decoded");
+            _textures[image] = null;
+            return null;
+        }
+
+        var made = Raylib.LoadTextureFromImage(decoded);
+        Raylib.UnloadImage(decoded);
+        Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
+        _textures[image] = made;
+        return made;
+    }
+}

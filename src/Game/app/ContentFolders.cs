@@ -1,0 +1,20 @@
+using Plumberry.Engine.Animation;
+using Plumberry.Engine.Platform;
+using Plumberry.Engine.Scene;
+
+namespace Scripts;
+
+/// <summary>Points the engine's scene and animator loaders at the packed content in the streaming assets folder.</summary>
+/// <remarks>A host resets the loaders when it starts, so this runs after the host is made.</remarks>
+public static class ContentFolders
+{
+    public const string ScenesFolderName = "Scenes";
+
+    public const string AnimatorsFolderName = "Animators";
+
+    public static void Use()
+    {
+        SceneManager.SceneFolder = AppPlatform.StreamingAssetsPath + "/" + ScenesFolderName;
+        AnimatorControllerLibrary.Folder = AppPlatform.StreamingAssetsPath + "/" + AnimatorsFolderName;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Scripts;
+
+/// <summary>The merge board's calls into Lua, made through the script manager's calling conventions.</summary>
+internal sealed class LuaMergeScriptCalls(LuaMgr luaMgr) : IMergeScriptCalls
+{
+    public void CallLuaFuncVoid(string funcName, params object[] args) => luaMgr.CallLuaFuncVoid(funcName, args);
+
+    public void CallLuaFunc(string funcName, params object[] args) => luaMgr.CallLuaFunc(funcName, args);
+
+    public void DoLuaString(string str) => luaMgr.DoLuaString(str);
+}

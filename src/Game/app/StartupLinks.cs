@@ -1,0 +1,46 @@
+using System.Numerics;
+using Plumberry.Engine.Rendering;
+using Plumberry.Engine.UI;
+
+namespace Scripts;
+
+/// <summary>Connects the merge board to the long-lived services once the board exists.</summary>
+/// <remarks>Wired when start-up adds the board, after the timers, the pool and the scripts exist; the sound manager is looked up at each call.</remarks>
+internal static class StartupLinks
+{
+    public static void Wire()
+    {
+        GameMgrLinks.TimerMgr = Entry.TimerMgr;
+        GameMgrLinks.GameObjPool = Entry.GameObjPool;
+        GameMgrLinks.LuaMgr = Entry.LuaMgr == null ? null : new LuaMergeScriptCalls(Entry.LuaMgr);
+        GameMgrLinks.PlaySound = static name => Entry.SoundMgr?.PlaySound(name);
+        GameMgrLinks.Vibrate = SDKAssist.SetVibrator;
+        GameMgrLinks.CloseLoadingPanel = static () => LoadingPanel.Inst?.ClosePanel();
+        GameMgrLinks.WorldToUIPoint = WorldToUIPoint;
+    }
+
+    public static void Clear()
+    {
+        GameMgrLinks.TimerMgr = null;
+        GameMgrLinks.GameObjPool = null;
+        GameMgrLinks.LuaMgr = null;
+        GameMgrLinks.PlaySound = null;
+        GameMgrLinks.Vibrate = null;
+        GameMgrLinks.CloseLoadingPanel = null;
+        GameMgrLinks.WorldToUIPoint = null;
+    }
+
+    /// <summary>A world position in the UI root's coordinates (design pixels), through the main camera; zero without one.</summary>
+    /// <remarks>The engine's screen points already have a top-left origin, which is the UI stage's.</remarks>
+    public static Vector2 WorldToUIPoint(Vector3 pos)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            return Vector2.Zero;
+        }
+
+        var screen = camera.WorldToScreenPoint(pos);
+        return UIRoot.Instance.GlobalToLocal(new Vector2(screen.X, screen.Y));
+    }
+}

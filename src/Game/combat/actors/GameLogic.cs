@@ -1,0 +1,6 @@
+namespace Scripts;
+
+/// <summary>The game's logic; the base behaviour as it is.</summary>
+public class GameLogic : BaseLogic
+{
+}

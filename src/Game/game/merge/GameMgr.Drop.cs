@@ -1,0 +1,165 @@
+using System.Numerics;
+using Plumberry.Engine.Core;
+using Plumberry.Engine.Rendering;
+using Plumberry.Engine.Tweens;
+
+namespace Scripts;
+
+public partial class GameMgr
+{
+    /// <summary>Colour of the guide line for the universal fruit.</summary>
+    private const string UniversalLineColor = "#FFDD33";
+
+    /// <summary>Duration of the move to where a touch starts, seconds.</summary>
+    private const float TouchMoveTime = 0.1f;
+
+    /// <summary>Delay between the release and the advance of the next fruit, ms.</summary>
+    private const uint SwapDelayMs = 50;
+
+    /// <summary>Deals a random kind of the level into the drop slot, grows it in, then shows the guide line.</summary>
+    public void CreateCurFruit()
+    {
+        var fruit = CreateFruit(RandomKind(), genPos);
+        if (fruit is null)
+        {
+            return;
+        }
+
+        fruit.Transform.SetParent(tfCurFruit, true);
+        fruit.collider.Enabled = false;
+        curFruit = fruit;
+        fruit.tweenScale(ShowGuideLine);
+    }
+
+    /// <summary>Deals a random kind of the level into the preview slot, grows it in, then may give it a surprise pocket.</summary>
+    public void CreateNextFruit()
+    {
+        var fruit = CreateFruit(RandomKind(), nextPos);
+        if (fruit is null)
+        {
+            return;
+        }
+
+        fruit.Transform.SetParent(tfNextFruit, true);
+        fruit.collider.Enabled = false;
+        nextFruit = fruit;
+        fruit.tweenScale(null);
+        DealSurprizePocket(fruit);
+    }
+
+    /// <summary>Shows the vertical aiming line at the drop slot in the current fruit's colour.</summary>
+    public void ShowGuideLine()
+    {
+        if (curFruit is null)
+        {
+            return;
+        }
+
+        guideLine.Transform.Position = genPos;
+        guideLine.SetActive(true);
+        var text = curFruit.id == 0 || curFruit.cfg is null ? UniversalLineColor : "#" + curFruit.cfg.Value.line;
+        if (matLine is not null && ColorF.TryParseHtml(text, out var color))
+        {
+            matLine.Color = color;
+        }
+    }
+
+    /// <summary>x kept far enough from the walls that the current fruit never overlaps them.</summary>
+    public float ClampX(float x)
+    {
+        var r = curFruit?.radius ?? 0f;
+        return Math.Clamp(x, minX + r, maxX - r);
+    }
+
+    public void OnTouchStart(Vector3 pos)
+    {
+        if (!isGaming || curFruit is null)
+        {
+            return;
+        }
+
+        startX = pos.X;
+        isTouch = true;
+        var x = ClampX(pos.X);
+        curFruit.Transform.TweenMoveX(x, TouchMoveTime);
+        guideLine.Transform.TweenMoveX(x, TouchMoveTime);
+    }
+
+    public void OnTouchMove(Vector3 pos)
+    {
+        if (!isGaming || curFruit is null)
+        {
+            return;
+        }
+
+        isTouch = true;
+        var at = new Vector3(ClampX(pos.X), genPos.Y, genPos.Z);
+        Tweening.Kill(curFruit.Transform);
+        Tweening.Kill(guideLine.Transform);
+        curFruit.Transform.Position = at;
+        guideLine.Transform.Position = at;
+    }
+
+    /// <summary>Drops the current fruit where it has got to (not at <paramref name="pos"/>); the next one advances 50 ms later.</summary>
+    public void OnTouchEnd(Vector3 pos)
+    {
+        if (!isGaming || curFruit is null || !isTouch)
+        {
+            return;
+        }
+
+        isTouch = false;
+        Tweening.Kill(curFruit.Transform);
+        Tweening.Kill(guideLine.Transform);
+        var fruit = curFruit;
+        fruit.rigidbody.UseGravity = true;
+        fruit.collider.Enabled = true;
+        fruit.Transform.SetParent(container, true);
+        curFruit = null;
+        guideLine.SetActive(false);
+        isSwaping = true;
+        AddTimer(SwapDelayMs, SwapNextFruit);
+    }
+
+    /// <summary>The drop slot in UI coordinates.</summary>
+    public Vector2 GetCurFruitUIPos() => ToUIPoint(tfCurFruit.Position);
+
+    /// <summary>The target fruit's slot in UI coordinates.</summary>
+    public Vector2 GetTargetFruitUIPos() => ToUIPoint(tfTargetFruit.Position);
+
+    private static Vector2 ToUIPoint(Vector3 world)
+    {
+        if (GameMgrLinks.WorldToUIPoint is { } convert)
+        {
+            return convert(world);
+        }
+
+        var screen = Camera.Main?.WorldToScreenPoint(world) ?? world;
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Turns the dial and moves the next fruit into the drop slot; then deals a new next fruit.</summary>
+    private void SwapNextFruit()
+    {
+        circle.TweenLocalRotate(new Vector3(0, 0, -180), SWAP_TIME, RotateMode.LocalAxisAdd);
+        var fruit = nextFruit;
+        if (fruit is null)
+        {
+            isSwaping = false;
+            return;
+        }
+
+        fruit.Transform.TweenMove(genPos, SWAP_TIME).OnComplete(() =>
+        {
+            isSwaping = false;
+            curFruit = fruit;
+            nextFruit = null;
+            fruit.Transform.SetParent(tfCurFruit, true);
+            fruit.Transform.Position = genPos;
+            CreateNextFruit();
+            ShowGuideLine();
+        });
+    }
+
+    private int RandomKind() => EngineRandom.Range(cfgLevel.minLv, cfgLevel.maxLv + 1);
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Plumberry.Engine.Core;
+
+namespace Scripts;
+
+public partial class GameMgr
+{
+    /// <summary>First and last level replayed at random once the player is past the configured levels.</summary>
+    private const int RepeatFirst = 22;
+
+    private const int RepeatLast = 28;
+
+    /// <summary>Repeat levels other than the last one allowed in a row.</summary>
+    private const int RepeatRunMax = 3;
+
+    /// <summary>A copy of the current level's record.</summary>
+    public CfgLevel cfgLevel;
+
+    public int targetFruitId;
+
+    /// <summary>Targets made in this game.</summary>
+    public int targetFruitCnt;
+
+    /// <summary>Consecutive repeat levels other than the last; not stored.</summary>
+    public int randomCnt;
+
+    /// <summary>Level number as shown to the player.</summary>
+    public int RealLevel { get; set; }
+
+    /// <summary>Copies the two global super-box values; called by the scripts once the tables are filled.</summary>
+    /// <remarks>A missing key leaves its value, and the ones after it, as they were, with an error line.</remarks>
+    public void InitCfgData()
+    {
+        if (!CfgMgr.Global.TryGetValue("BigBox_No_Next", out var no))
+        {
+            ScriptLog.Inst.Error("GameMgr InitCfgData: no global value BigBox_No_Next");
+            return;
+        }
+
+        CfgBigBoxNo = no.value;
+        if (!CfgMgr.Global.TryGetValue("BigBox_Yes_Next", out var yes))
+        {
+            ScriptLog.Inst.Error("GameMgr InitCfgData: no global value BigBox_Yes_Next");
+            return;
+        }
+
+        CfgBigBoxYes = yes.value;
+    }
+
+    /// <summary>Chooses the level record for the stored level (a repeat level past the last one) and resets the level's counters.</summary>
+    public void InitData()
+    {
+        var n = CfgMgr.Level.Count;
+        var stored = level.Long;
+        if (stored > n)
+        {
+            int k;
+            if (randomCnt < RepeatRunMax)
+            {
+                k = EngineRandom.Range(RepeatFirst, RepeatLast + 1);
+                randomCnt = k == RepeatLast ? 0 : randomCnt + 1;
+            }
+            else
+            {
+                k = RepeatLast;
+                randomCnt = 0;
+            }
+
+            if (!CfgMgr.Level.TryGetValue(k.ToString(CultureInfo.InvariantCulture), out cfgLevel))
+            {
+                ScriptLog.Inst.Error("GameMgr InitData: no repeat level {0}", k);
+            }
+        }
+        else if (!CfgMgr.Level.TryGetValue(stored.ToString(CultureInfo.InvariantCulture), out cfgLevel))
+        {
+            cfgLevel = default;
+        }
+
+        targetFruitId = cfgLevel.targetLv;
+        targetFruitCnt = 0;
+        RealLevel = cfgLevel.id;
+        bigBoxPercent = cfgLevel.percent;
+        ScriptLog.Inst.Log("Level:" + stored + " RealLevel:" + RealLevel);
+        nextPocket = EngineRandom.Range(POCKET_MIN, POCKET_MAX + 1);
+        bigBoxFailCnt = 0;
+        RefreshTargetCnt();
+    }
+
+    /// <summary>Shows the target kind in the goal slot with the glow behind it.</summary>
+    public void CreateTargetFruit()
+    {
+        var fruit = CreateFruit(targetFruitId, Vector3.Zero);
+        if (fruit is null)
+        {
+            return;
+        }
+
+        targetFruit = fruit;
+        fruit.Transform.SetParent(tfTargetFruit, false);
+        fruit.Transform.LocalPosition = Vector3.Zero;
+        fruit.Transform.LocalScale = new Vector3(0.7f);
+        fruit.collider.Enabled = false;
+        if (lightEffect is not null)
+        {
+            lightEffect.Transform.SetParent(fruit.Transform, false);
+            lightEffect.SetActive(true);
+            lightEffect.Transform.LocalPosition = new Vector3(0, -0.05f, 1);
+            lightEffect.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    /// <summary>Reports the targets still to make to the scripts.</summary>
+    public void RefreshTargetCnt() => CallRoot("Global.GameMgr.RefreshTargetFruit", cfgLevel.targetQty - targetFruitCnt);
+}

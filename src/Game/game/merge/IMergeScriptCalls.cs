@@ -1,0 +1,14 @@
+namespace Scripts;
+
+/// <summary>The ways the merge board calls into the game's Lua scripts, with the script manager's calling conventions.</summary>
+public interface IMergeScriptCalls
+{
+    /// <summary>Root-table call: the function receives the script root table, then at most one argument.</summary>
+    void CallLuaFuncVoid(string funcName, params object[] args);
+
+    /// <summary>Method call: the function receives its parent table, then the arguments.</summary>
+    void CallLuaFunc(string funcName, params object[] args);
+
+    /// <summary>Runs a Lua text in the script root table.</summary>
+    void DoLuaString(string str);
+}

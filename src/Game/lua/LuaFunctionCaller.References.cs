@@ -1,0 +1,187 @@
+using KeraLua;
+
+namespace Scripts;
+
+/// <summary>Kept references: values held in the registry by number, and calls of kept functions without any lookup.</summary>
+public sealed partial class LuaFunctionCaller
+{
+    /// <summary>Makes a registry reference to a Lua value (for example a script root table); null gives a reference that reads as nil.</summary>
+    public int Reference(object? value)
+    {
+        if (value == null || IsClosed)
+        {
+            return LuaNative.RefNil;
+        }
+
+        _lua.Push(value);
+        return Keep();
+    }
+
+    /// <summary>Lets go of a reference made here.</summary>
+    public void Release(int reference)
+    {
+        if (!IsClosed && reference > 0)
+        {
+            _state.Unref(LuaRegistry.Index, reference);
+            HeldReferences--;
+        }
+    }
+
+    /// <summary>The value a reference holds, converted by the binding layer.</summary>
+    public object? ValueOf(int reference)
+    {
+        if (IsClosed)
+        {
+            return null;
+        }
+
+        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, reference);
+        return _lua.Pop();
+    }
+
+    /// <summary>A new table whose field "self" is <paramref name="self"/> and whose missing names resolve through the global table.</summary>
+    /// <returns>A registry reference to the table.</returns>
+    public int NewScriptTable(object self)
+    {
+        var top = LuaNative.lua_gettop(_handle);
+        try
+        {
+            _state.NewTable();
+            _lua.Push(self);
+            _state.SetField(-2, "self");
+            _state.NewTable();
+            _state.PushGlobalTable();
+            _state.SetField(-2, "__index");
+            _state.SetMetaTable(-2);
+            return Keep();
+        }
+        finally
+        {
+            LuaNative.lua_settop(_handle, top);
+        }
+    }
+
+    /// <summary>A registry reference to the function at <paramref name="path"/>, or <see cref="NoReference"/> when there is none.</summary>
+    public int FunctionReference(int rootRef, string path)
+    {
+        if (IsClosed)
+        {
+            return NoReference;
+        }
+
+        var top = LuaNative.lua_gettop(_handle);
+        try
+        {
+            return PushValue(rootRef, path) == LuaNative.TypeFunction ? Keep() : NoReference;
+        }
+        finally
+        {
+            LuaNative.lua_settop(_handle, top);
+        }
+    }
+
+    /// <summary>Calls a kept function with no arguments; <paramref name="label"/> names it in errors.</summary>
+    /// <exception cref="LuaCallException">The function raised a Lua error.</exception>
+    public void CallReference(int functionRef, string label)
+    {
+        if (IsClosed || functionRef < 0)
+        {
+            return;
+        }
+
+        var top = LuaNative.lua_gettop(_handle);
+        try
+        {
+            PushCall(functionRef);
+            Invoke(top, 0, label);
+        }
+        finally
+        {
+            LuaNative.lua_settop(_handle, top);
+        }
+    }
+
+    /// <summary>Calls a kept function with the value of another kept reference (for example a "self" table).</summary>
+    public void CallReference(int functionRef, string label, int argumentRef)
+    {
+        if (IsClosed || functionRef < 0)
+        {
+            return;
+        }
+
+        var top = LuaNative.lua_gettop(_handle);
+        try
+        {
+            PushCall(functionRef);
+            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, argumentRef);
+            Invoke(top, 1, label);
+        }
+        finally
+        {
+            LuaNative.lua_settop(_handle, top);
+        }
+    }
+
+    /// <summary>Calls a kept function with (<paramref name="value"/>, the value of <paramref name="argumentRef"/>).</summary>
+    public void CallReference(int functionRef, string label, double value, int argumentRef)
+    {
+        if (IsClosed || functionRef < 0)
+        {
+            return;
+        }
+
+        var top = LuaNative.lua_gettop(_handle);
+        try
+        {
+            PushCall(functionRef);
+            LuaNative.lua_pushnumber(_handle, value);
+            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, argumentRef);
+            Invoke(top, 2, label);
+        }
+        finally
+        {
+            LuaNative.lua_settop(_handle, top);
+        }
+    }
+
+    /// <summary>Calls a kept function with (<paramref name="value"/>, the value of <paramref name="argumentRef"/>).</summary>
+    public void CallReference(int functionRef, string label, object? value, int argumentRef)
+    {
+        if (IsClosed || functionRef < 0)
+        {
+            return;
+        }
+
+        var top = LuaNative.lua_gettop(_handle);
+        try
+        {
+            PushCall(functionRef);
+            PushArgument(value);
+            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, argumentRef);
+            Invoke(top, 2, label);
+        }
+        finally
+        {
+            LuaNative.lua_settop(_handle, top);
+        }
+    }
+
+    /// <summary>Moves the value on top of the stack into the registry.</summary>
+    private int Keep()
+    {
+        var reference = _state.Ref(LuaRegistry.Index);
+        if (reference > 0)
+        {
+            HeldReferences++;
+        }
+
+        return reference;
+    }
+
+    /// <summary>Pushes the message handler and the kept function; the stack has room for both and two arguments.</summary>
+    private void PushCall(int functionRef)
+    {
+        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _tracebackRef);
+        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, functionRef);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Runtime.InteropServices;
+
+namespace Scripts;
+
+/// <summary>The few Lua C functions that the per-call path uses directly, without the binding layer's wrappers.</summary>
+/// <remarks>
+/// The functions marked to skip the GC transition neither allocate Lua memory nor run Lua code (raw reads of the
+/// registry, pushes of plain values into the free slots every C call has, dropping values that hold no to-be-closed
+/// variables), so they cannot call back into managed code. Everything that may allocate or run Lua (strings, calls)
+/// goes through the ordinary transition.
+/// </remarks>
+internal static unsafe class LuaNative
+{
+    private const string Library = "lua54";
+
+    /// <summary>Pseudo-index of the registry.</summary>
+    public const int RegistryIndex = -1001000;
+
+    /// <summary>Registry slot of the global table.</summary>
+    public const int GlobalsSlot = 2;
+
+    /// <summary>Reference that reads as nil.</summary>
+    public const int RefNil = -1;
+
+    /// <summary>Slots every C call may push into without asking the stack to grow.</summary>
+    public const int MinStack = 20;
+
+    public const int TypeNil = 0;
+    public const int TypeFunction = 6;
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern int lua_gettop(IntPtr state);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern void lua_settop(IntPtr state, int index);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern int lua_rawgeti(IntPtr state, int index, long n);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern int lua_type(IntPtr state, int index);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern void lua_pushnil(IntPtr state);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern void lua_pushinteger(IntPtr state, long n);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern void lua_pushnumber(IntPtr state, double n);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern void lua_pushboolean(IntPtr state, int b);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    public static extern IntPtr lua_pushlstring(IntPtr state, byte* s, nuint length);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    public static extern int lua_pcallk(IntPtr state, int nargs, int nresults, int msgh, IntPtr context, IntPtr continuation);
+}

@@ -1,0 +1,10 @@
+namespace Scripts;
+
+/// <summary>The ad formats of the advertising SDK.</summary>
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+    Native,
+}

@@ -1,0 +1,7 @@
+namespace Scripts;
+
+/// <summary>A pool that takes its plain objects back.</summary>
+public interface IObjPoolCtrl
+{
+    void Release(PooledClassObject obj);
+}

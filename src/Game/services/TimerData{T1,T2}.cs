@@ -1,0 +1,37 @@
+namespace Scripts;
+
+/// <summary>A timer whose callback takes two arguments, stored with the timer.</summary>
+public sealed class TimerData<T1, T2> : AbsTimerData
+{
+    internal Action<T1, T2>? m_action;
+    internal T1 m_arg1 = default!;
+    internal T2 m_arg2 = default!;
+
+    public T1 Arg1
+    {
+        get => m_arg1;
+        set => m_arg1 = value;
+    }
+
+    public T2 Arg2
+    {
+        get => m_arg2;
+        set => m_arg2 = value;
+    }
+
+    public override Delegate? Action
+    {
+        get => m_action;
+        set => m_action = (Action<T1, T2>?)value;
+    }
+
+    public override void DoAction() => m_action?.Invoke(m_arg1, m_arg2);
+
+    internal override void Recycle()
+    {
+        m_action = null;
+        m_arg1 = default!;
+        m_arg2 = default!;
+        TimerDataPool<TimerData<T1, T2>>.Return(this);
+    }
+}

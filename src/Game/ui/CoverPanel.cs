@@ -1,0 +1,8 @@
+using GameMain.ECS;
+
+namespace Scripts;
+
+/// <summary>An empty panel component.</summary>
+public class CoverPanel : EntityComponent
+{
+}

@@ -1,0 +1,74 @@
+using Plumberry.Engine.Logging;
+using Plumberry.Engine.Storage;
+using Plumberry.Engine.UI;
+
+namespace Scripts;
+
+/// <summary>The login screen shown while no login record is saved: its button "n4" starts the platform's WeChat login.</summary>
+/// <remarks>
+/// The login record that the platform answers with is saved under <see cref="PlayerInfoKey"/> in the protected
+/// credential store and in <see cref="AppConst.PlayerInfo"/>, and is never logged. A non-empty record closes the
+/// panel and continues the start-up; an empty one leaves the panel open for another try.
+/// </remarks>
+public class LoginPanel : PanelComponent
+{
+    public const string PackageName = "Loading";
+
+    public const string ComponentName = "LoginPanel";
+
+    /// <summary>Key of the login record in the protected credential store.</summary>
+    public const string PlayerInfoKey = "PlayerInfo";
+
+    /// <summary>The login panel while it exists; set by the start-up chain when it creates it.</summary>
+    public static LoginPanel? Inst;
+
+    /// <summary>The login button, or null when the view has none.</summary>
+    public UIButton? LoginButton { get; private set; }
+
+    /// <summary>The platform's login result <paramref name="msg"/> (the login record).</summary>
+    public void OnLoginResult(string msg)
+    {
+        EngineLog.Info("WXLogin:");
+        msg ??= string.Empty;
+        var store = CredentialStore.Default;
+        store.SetString(PlayerInfoKey, msg);
+        store.Save();
+        AppConst.PlayerInfo = msg;
+        if (msg.Length == 0)
+        {
+            return;
+        }
+
+        ClosePanel();
+        EntrySeam.ContinueLogin();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        View = UIPackage.CreateObject(PackageName, ComponentName) as UIComponent;
+        IsTop = true;
+        InitPanel();
+        View?.GetTransition("Idle")?.Play(null, -1, 0);
+        SDKAssist.umEvent("login", "null");
+        AdService.setLoginAction(OnLoginResult);
+        LoginButton = View?.GetChild("n4") as UIButton;
+        if (LoginButton == null)
+        {
+            EngineLog.Error("LoginPanel: the view has no button \"n4\"; the platform login cannot be started");
+            return;
+        }
+
+        LoginButton.OnClick.Add(_ => SDKAssist.login(1));
+        GuestLogin.TapWhenShown(LoginButton);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Inst == this)
+        {
+            Inst = null;
+        }
+    }
+}

@@ -1,0 +1,125 @@
+namespace Morvane;
+
+/// <summary>The A* search of one planner over pooled <see cref="Node"/>s, searching backwards from the goal.</summary>
+public sealed class AStar
+{
+    private readonly FastPriorityQueue<INode> frontier;
+    private readonly Dictionary<IPrecondition, INode> stateToNode;
+    private readonly Dictionary<IPrecondition, INode> explored;
+    private readonly List<INode> createdNodes;
+    private bool debugPlan;
+
+    /// <param name="capacity">Fixed capacity of the frontier; the planner passes its iteration limit.</param>
+    public AStar(int capacity)
+    {
+        frontier = new FastPriorityQueue<INode>(capacity);
+        stateToNode = new Dictionary<IPrecondition, INode>(capacity, ReferenceEqualityComparer.Instance);
+        explored = new Dictionary<IPrecondition, INode>(capacity, ReferenceEqualityComparer.Instance);
+        createdNodes = new List<INode>(capacity);
+    }
+
+    /// <summary>The debug flag the last search was run with.</summary>
+    public bool DebugPlan => debugPlan;
+
+    /// <summary>Nodes made by the searches since the last <see cref="ClearNodes"/>.</summary>
+    public int CreatedNodeCount => createdNodes.Count;
+
+    /// <summary>Searches from <paramref name="start"/> (the root, holding the goal) for a node whose remaining goal already holds in the world.</summary>
+    /// <param name="start">The root node.</param>
+    /// <param name="goal">The goal state (passed on to the nodes' goal test).</param>
+    /// <param name="maxIterations">Limit on generated children, tested before each expansion.</param>
+    /// <param name="earlyExit">Return a child that is a solution as soon as it is generated.</param>
+    /// <param name="clearNodes">Recycle the previous search's nodes first; otherwise the caller recycles them with <see cref="ClearNodes"/> once it has extracted the plan.</param>
+    /// <param name="debugPlan">Stored for inspection only.</param>
+    /// <returns>The solution node, or none.</returns>
+    public INode? Run(INode start, IPrecondition goal, int maxIterations, bool earlyExit, bool clearNodes, bool debugPlan)
+    {
+        this.debugPlan = debugPlan;
+        frontier.Clear();
+        stateToNode.Clear();
+        explored.Clear();
+        if (clearNodes)
+        {
+            ClearNodes();
+        }
+
+        createdNodes.Add(start);
+        frontier.Enqueue(start, start.GetCost());
+        var iterations = 0;
+        while (iterations < maxIterations && frontier.Count > 0 && frontier.Count + 1 < frontier.MaxSize)
+        {
+            var node = frontier.Dequeue();
+            if (node.IsGoal(goal))
+            {
+                MVLog.Inst.Log("[AStar] Success iterations: {0}", iterations);
+                return node;
+            }
+
+            explored[node.GetState()] = node;
+            var children = node.Expand();
+
+            // Every child is tracked before any is looked at, so an early return or a skipped rest still recycles them all.
+            for (var i = 0; i < children.Count; i++)
+            {
+                createdNodes.Add(children[i]);
+            }
+
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                iterations++;
+                if (earlyExit && child.IsGoal(goal))
+                {
+                    MVLog.Inst.Log("[AStar] (early exit) Success iterations: {0}", iterations);
+                    return child;
+                }
+
+                var cost = child.GetCost();
+                var state = child.GetState();
+                if (explored.ContainsKey(state))
+                {
+                    continue;
+                }
+
+                if (stateToNode.TryGetValue(state, out var known))
+                {
+                    if (!(cost < known.GetCost()))
+                    {
+                        break;
+                    }
+
+                    if (frontier.Contains(known))
+                    {
+                        frontier.Remove(known);
+                    }
+                }
+
+                // A full frontier drops the rest of this expansion; the loop test then ends the search.
+                if (frontier.Count >= frontier.MaxSize)
+                {
+                    continue;
+                }
+
+                frontier.Enqueue(child, cost);
+                stateToNode[state] = child;
+            }
+        }
+
+        MVLog.Inst.Warn("[Astar] failed.");
+        return null;
+    }
+
+    /// <summary>Recycles every node made since the last call.</summary>
+    public void ClearNodes()
+    {
+        frontier.Clear();
+        stateToNode.Clear();
+        explored.Clear();
+        for (var i = 0; i < createdNodes.Count; i++)
+        {
+            createdNodes[i].Recycle();
+        }
+
+        createdNodes.Clear();
+    }
+}

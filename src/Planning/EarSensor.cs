@@ -1,0 +1,6 @@
+namespace Morvane;
+
+/// <summary>A sensor kind for hearing.</summary>
+public class EarSensor : SensorComponent
+{
+}

@@ -1,0 +1,203 @@
+using System.Collections;
+
+namespace Morvane;
+
+/// <summary>A fixed-capacity binary min-heap; each element keeps its own slot and key, so removal and updates need no search.</summary>
+/// <remarks>
+/// Ties are not broken by insertion order: a node equal to its parent rises above it, and a node equal to a child stays put.
+/// Slots are 1-based; slot 0 is never used. The keys are mirrored in an array by slot, so sifting compares floats
+/// instead of asking each node for its key; a node's <see cref="INode.Priority"/> is still set on enqueue and update.
+/// </remarks>
+public sealed class FastPriorityQueue<T> : IEnumerable<T>
+    where T : class, INode
+{
+    private T?[] _nodes;
+    private float[] _priorities;
+    private int _numNodes;
+
+    public FastPriorityQueue(int maxNodes)
+    {
+        _nodes = new T?[maxNodes + 1];
+        _priorities = new float[maxNodes + 1];
+    }
+
+    /// <summary>Number of queued nodes.</summary>
+    public int Count => _numNodes;
+
+    /// <summary>Capacity of the heap.</summary>
+    public int MaxSize => _nodes.Length - 1;
+
+    /// <summary>The node with the smallest priority, without removing it.</summary>
+    public T First => _nodes[1]!;
+
+    /// <summary>Empties every used slot.</summary>
+    public void Clear()
+    {
+        Array.Clear(_nodes, 1, _numNodes);
+        _numNodes = 0;
+    }
+
+    /// <summary>Whether <paramref name="node"/>'s stored slot holds that very node.</summary>
+    public bool Contains(T node)
+    {
+        var index = node.QueueIndex;
+        return index >= 1 && index <= _numNodes && ReferenceEquals(_nodes[index], node);
+    }
+
+    /// <summary>Adds <paramref name="node"/> with key <paramref name="priority"/>; the caller keeps <see cref="Count"/> below <see cref="MaxSize"/>.</summary>
+    public void Enqueue(T node, float priority)
+    {
+        node.Priority = priority;
+        _numNodes++;
+        CascadeUp(node, _numNodes, priority);
+    }
+
+    /// <summary>Removes and returns the node with the smallest priority; the caller checks <see cref="Count"/> first.</summary>
+    public T Dequeue()
+    {
+        var first = _nodes[1]!;
+        RemoveAt(1);
+        return first;
+    }
+
+    /// <summary>Removes a queued node.</summary>
+    public void Remove(T node) => RemoveAt(node.QueueIndex);
+
+    /// <summary>Changes a queued node's key and restores the heap order.</summary>
+    public void UpdatePriority(T node, float priority)
+    {
+        node.Priority = priority;
+        OnNodeUpdated(node, node.QueueIndex, priority);
+    }
+
+    /// <summary>Reallocates the heap for <paramref name="maxNodes"/>, keeping the first min(capacity, count) slots.</summary>
+    public void Resize(int maxNodes)
+    {
+        var kept = Math.Min(maxNodes, _numNodes);
+        var nodes = new T?[maxNodes + 1];
+        var priorities = new float[maxNodes + 1];
+        Array.Copy(_nodes, nodes, kept + 1);
+        Array.Copy(_priorities, priorities, kept + 1);
+        _nodes = nodes;
+        _priorities = priorities;
+        _numNodes = kept;
+    }
+
+    /// <summary>Whether no child has a strictly smaller priority than its parent, by the nodes' own keys.</summary>
+    public bool IsValidQueue()
+    {
+        for (var i = 2; i <= _numNodes; i++)
+        {
+            if (_nodes[i]!.Priority < _nodes[i / 2]!.Priority)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Enumerates slots 1..Count in array order (heap order, not priority order).</summary>
+    public IEnumerator<T> GetEnumerator()
+    {
+        for (var i = 1; i <= _numNodes; i++)
+        {
+            yield return _nodes[i]!;
+        }
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <remarks>The last node fills the slot and is sifted from there; removing the last slot needs no sifting.</remarks>
+    private void RemoveAt(int index)
+    {
+        var last = _numNodes;
+        _numNodes--;
+        if (index == last)
+        {
+            _nodes[last] = null;
+            return;
+        }
+
+        var moved = _nodes[last]!;
+        var priority = _priorities[last];
+        _nodes[last] = null;
+        OnNodeUpdated(moved, index, priority);
+    }
+
+    /// <summary>Places <paramref name="node"/>, whose key is <paramref name="priority"/>, from slot <paramref name="index"/> up or down as its key requires.</summary>
+    private void OnNodeUpdated(T node, int index, float priority)
+    {
+        if (index > 1 && priority < _priorities[index / 2])
+        {
+            CascadeUp(node, index, priority);
+        }
+        else
+        {
+            CascadeDown(node, index, priority);
+        }
+    }
+
+    /// <summary>Moves parents down until one comes strictly before the node; a parent with an equal key moves down too.</summary>
+    private void CascadeUp(T node, int index, float priority)
+    {
+        while (index > 1)
+        {
+            var parentIndex = index / 2;
+            if (_priorities[parentIndex] < priority)
+            {
+                break;
+            }
+
+            Place(_nodes[parentIndex]!, index, _priorities[parentIndex]);
+            index = parentIndex;
+        }
+
+        Place(node, index, priority);
+    }
+
+    /// <summary>Moves the smaller child up while it comes strictly before the node; of two equal children the left one.</summary>
+    private void CascadeDown(T node, int index, float priority)
+    {
+        while (true)
+        {
+            var left = 2 * index;
+            if (left > _numNodes)
+            {
+                break;
+            }
+
+            var best = index;
+            var bestPriority = priority;
+            if (_priorities[left] < bestPriority)
+            {
+                best = left;
+                bestPriority = _priorities[left];
+            }
+
+            var right = left + 1;
+            if (right <= _numNodes && _priorities[right] < bestPriority)
+            {
+                best = right;
+                bestPriority = _priorities[right];
+            }
+
+            if (best == index)
+            {
+                break;
+            }
+
+            Place(_nodes[best]!, index, bestPriority);
+            index = best;
+        }
+
+        Place(node, index, priority);
+    }
+
+    private void Place(T node, int index, float priority)
+    {
+        _nodes[index] = node;
+        _priorities[index] = priority;
+        node.QueueIndex = index;
+    }
+}

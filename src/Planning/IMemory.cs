@@ -1,0 +1,7 @@
+namespace Morvane;
+
+/// <summary>Holds an agent's remembered world state.</summary>
+public interface IMemory
+{
+    IPrecondition GetWorldState();
+}

@@ -1,0 +1,185 @@
+namespace Morvane;
+
+/// <summary>Chooses a brain's most important goal that yields a plan, running one search per candidate goal.</summary>
+/// <remarks>A planner serves one request at a time and runs on whichever thread calls <see cref="Plan"/>.</remarks>
+public sealed class Planner : IPlanner
+{
+    private readonly PlannerSetting _PlannerSettings;
+    private readonly AStar _AStar;
+    private readonly List<IGoal> _Candidates = new();
+    private IBrain? _Brain;
+    private IGoal? _CurrentGoal;
+    private volatile bool _IsCalculated = true;
+
+    public Planner(PlannerSetting? settings = null)
+    {
+        _PlannerSettings = settings ?? new PlannerSetting();
+        _AStar = new AStar(_PlannerSettings.MaxIterations);
+    }
+
+    /// <summary>False while a request is being planned.</summary>
+    public bool IsCalculated => _IsCalculated;
+
+    /// <summary>The search this planner runs.</summary>
+    public AStar Search => _AStar;
+
+    public IGoal? Plan(IBrain brain, IGoal? blackListGoal, Queue<ActuatorState>? currentPlan, Action<IGoal?>? callback)
+    {
+        MVLog.Inst.Log("Staring planning  calcuation for brain:{0}", brain);
+        _IsCalculated = false;
+        _Brain = brain;
+        _CurrentGoal = null;
+        Queue<ActuatorState>? plan = null;
+        var world = brain.GetMemory().GetWorldState();
+        try
+        {
+            CollectCandidates(brain, blackListGoal);
+            while (_Candidates.Count > 0)
+            {
+                var goal = _Candidates[^1];
+                _Candidates.RemoveAt(_Candidates.Count - 1);
+                _CurrentGoal = goal;
+                var goalState = goal.GetGoalState();
+                if (!_PlannerSettings.IsUsingDynamicAdtions && !IsReachable(brain, world, goalState))
+                {
+                    MVLog.Inst.Log("无法验证目标");
+                    _CurrentGoal = null;
+                    continue;
+                }
+
+                plan = SearchPlan(goalState);
+                if (plan is not null)
+                {
+                    goal.SetPlan(plan);
+                    break;
+                }
+
+                _CurrentGoal = null;
+            }
+        }
+        finally
+        {
+            _Candidates.Clear();
+            _IsCalculated = true;
+        }
+
+        var chosen = _CurrentGoal;
+
+        // The listing is written before the result is handed over: once delivered, the main thread starts consuming the plan.
+        if (chosen is not null && plan is not null)
+        {
+            MVLog.Inst.Log(" Calculated plan for goal '{0}', plan length: {1}", chosen, plan.Count);
+            if (MVLog.Level == MVLog.DebugLevel.Full)
+            {
+                LogSteps(brain, world, chosen, plan);
+            }
+        }
+        else
+        {
+            MVLog.Inst.Warn("Error while calculating plan.");
+        }
+
+        callback?.Invoke(chosen);
+        return chosen;
+    }
+
+    public IGoal? GetCurrentGoal() => _CurrentGoal;
+
+    public IBrain? GetCurrentBrain() => _Brain;
+
+    public bool IsPlanning() => !_IsCalculated;
+
+    public PlannerSetting GetSettings() => _PlannerSettings;
+
+    private static bool IsReachable(IBrain brain, IPrecondition world, IPrecondition goalState)
+    {
+        var remaining = goalState;
+        Precondition? owned = null;
+        try
+        {
+            var actions = brain.GetActionsSet();
+            for (var i = 0; i < actions.Count; i++)
+            {
+                var actuator = actions[i];
+                var variants = actuator.GetSettings(new ActuatorStack(world, goalState, brain, null, null));
+                var stack = new ActuatorStack(world, goalState, brain, null, variants[0]);
+                if (!actuator.CheckProceduralCondition(stack))
+                {
+                    continue;
+                }
+
+                var next = Precondition.Instantiate(null);
+                remaining.MissingDifference(actuator.GetEffects(stack), next);
+                owned?.Recycle();
+                owned = next;
+                remaining = next;
+            }
+
+            return remaining.MissingDifference(world, null) == 0;
+        }
+        finally
+        {
+            owned?.Recycle();
+        }
+    }
+
+    private static void LogSteps(IBrain brain, IPrecondition world, IGoal chosen, Queue<ActuatorState> plan)
+    {
+        var goalState = chosen.GetGoalState();
+        var index = 0;
+        foreach (var step in plan)
+        {
+            MVLog.Inst.Log("Planner {0} {1}", index, step.Actuator.ToString(new ActuatorStack(world, goalState, brain, null, step.Settings)));
+            index++;
+        }
+    }
+
+    private void CollectCandidates(IBrain brain, IGoal? blackListGoal)
+    {
+        _Candidates.Clear();
+        var goals = brain.GetGoalsSet();
+        for (var i = 0; i < goals.Count; i++)
+        {
+            var goal = goals[i];
+            if (ReferenceEquals(goal, blackListGoal))
+            {
+                continue;
+            }
+
+            goal.Precalcuation(this);
+            if (goal.IsGoalPossible())
+            {
+                _Candidates.Add(goal);
+            }
+        }
+
+        _Candidates.Sort(GoalPriorityComparer.Instance);
+    }
+
+    /// <summary>One search for <paramref name="goalState"/>; a non-empty plan, or none.</summary>
+    private Queue<ActuatorState>? SearchPlan(IPrecondition goalState)
+    {
+        var newGoal = Precondition.Instantiate(goalState);
+        var root = Node.Instantiate(this, newGoal, null, null, null);
+        try
+        {
+            var leaf = _AStar.Run(root, newGoal, _PlannerSettings.MaxIterations, _PlannerSettings.IsPlanningEarlyExit, _PlannerSettings.IsDebugPlan, false);
+            return leaf?.GetParent() is null ? null : leaf.CalculatePath();
+        }
+        finally
+        {
+            // Outside debug mode the nodes (and the root's goal copy) go back to their pools as soon as the plan is out.
+            if (!_PlannerSettings.IsDebugPlan)
+            {
+                _AStar.ClearNodes();
+            }
+        }
+    }
+
+    private sealed class GoalPriorityComparer : IComparer<IGoal>
+    {
+        public static readonly GoalPriorityComparer Instance = new();
+
+        public int Compare(IGoal? x, IGoal? y) => x!.GetPriority().CompareTo(y!.GetPriority());
+    }
+}
