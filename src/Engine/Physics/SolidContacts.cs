@@ -16,10 +16,12 @@ internal sealed class SolidContacts
     /// </remarks>
     public const float RestingOverlap = 0.003f;
 
-    /// <summary>Fastest that the solver pushes overlapping shapes apart, in units/s.</summary>
+    /// <summary>Fastest that the solver pushes two overlapping dynamic bodies apart, in units/s.</summary>
     /// <remarks>
     /// The solver pushes in proportion to the overlap it is told of; a ball grown inside a pile (a merge) would
-    /// otherwise fling its neighbours. Reported overlaps are capped so that no push is faster than this.
+    /// otherwise fling its neighbours. Reported overlaps are capped so that no such push is faster than this. Overlaps
+    /// with static and kinematic shapes are not capped: a ball squeezed between a moving lid and the floor must get
+    /// out at once.
     /// </remarks>
     public const float MaxPushSpeed = 1f;
 
@@ -35,6 +37,7 @@ internal sealed class SolidContacts
     /// <summary>Length of one sub-step of the coming step, in seconds.</summary>
     public float SubstepSeconds { get; set; } = 0.005f;
 
+    /// <summary>Adjusts the new contact between <paramref name="a"/> and <paramref name="b"/> in place.</summary>
     public void Shape(ShapeProxy a, ShapeProxy b, ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration)
     {
         if (a.Owner is SphereShape || b.Owner is SphereShape)
@@ -42,15 +45,20 @@ internal sealed class SolidContacts
             KeepNearestCachedPoint(a, b, pointA, pointB);
         }
 
-        Deepen(ref pointA, ref pointB, normal, ref penetration);
+        var bothDynamic = a.RigidBody.MotionType == MotionType.Dynamic && b.RigidBody.MotionType == MotionType.Dynamic;
+        Deepen(ref pointA, ref pointB, normal, ref penetration, bothDynamic);
     }
 
-    /// <summary>Reports the contact deeper by the solver's allowance, capped so that it pushes no faster than <see cref="MaxPushSpeed"/>.</summary>
-    private void Deepen(ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration)
+    /// <summary>Reports the contact deeper by the solver's allowance; when <paramref name="capped"/>, no deeper than pushes at <see cref="MaxPushSpeed"/>.</summary>
+    private void Deepen(ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration, bool capped)
     {
         // The solver pushes at BiasFactor × (overlap − allowance) per sub-step.
         var cap = ContactData.Contact.AllowedPenetration + (MaxPushSpeed * SubstepSeconds / ContactData.Contact.BiasFactor);
-        var reported = MathF.Min(penetration + Deepening, cap);
+        var reported = penetration + Deepening;
+        if (capped && reported > cap)
+        {
+            reported = cap;
+        }
 
         // The contact pushes B along the normal: moving the two points apart along it changes the overlap it sees.
         var shift = normal * ((reported - penetration) / 2);
