@@ -70,6 +70,12 @@ public sealed partial class CharacterMover : CollisionShape
             return MoveFlags.None;
         }
 
+        if (_reporting)
+        {
+            EngineLog.Warning($"CharacterMover on '{SceneObject.Name}': Move called from a hit callback is ignored");
+            return MoveFlags.None;
+        }
+
         if (motion.Length() < MinMoveDistance)
         {
             return MoveFlags.None;
