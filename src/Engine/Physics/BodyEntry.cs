@@ -48,6 +48,13 @@ internal sealed class BodyEntry
 
     public AxisLocks AppliedLocks { get; set; }
 
+    public (float Linear, float Angular) AppliedDamping { get; set; } = (float.NaN, float.NaN);
+
+    public float AppliedFriction { get; set; } = float.NaN;
+
+    /// <summary>Where the body is held along its locked position axes.</summary>
+    public Vector3 LockedPosition { get; set; }
+
     /// <summary>A pose asked for with <see cref="PhysicsBody.MoveTo"/> or <see cref="PhysicsBody.RotateTo"/>.</summary>
     public Vector3? MoveTarget { get; set; }
 

@@ -43,6 +43,39 @@ public sealed class PhysicsBody : Behaviour
         }
     }
 
+    /// <summary>Drag on the body's speed, per second: free of other forces, its speed falls to 37 % in 1/rate seconds.</summary>
+    public float LinearDamping
+    {
+        get;
+        set
+        {
+            field = value;
+            Entry?.World.ApplySettings(Entry);
+        }
+    } = 0.1f;
+
+    /// <summary>Drag on the body's spin, per second, like <see cref="LinearDamping"/>; higher stops rolling balls sooner.</summary>
+    public float AngularDamping
+    {
+        get;
+        set
+        {
+            field = value;
+            Entry?.World.ApplySettings(Entry);
+        }
+    } = 0.25f;
+
+    /// <summary>Friction coefficient against what the body touches (the larger of the two sides counts).</summary>
+    public float Friction
+    {
+        get;
+        set
+        {
+            field = value;
+            Entry?.World.ApplySettings(Entry);
+        }
+    } = PhysicsWorld.DefaultFriction;
+
     /// <summary>World axes the body may not move along or turn about.</summary>
     public AxisLocks Locks
     {

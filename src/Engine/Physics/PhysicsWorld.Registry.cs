@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
 
         // The shapes stay behind as static ones.
         entry.Body.MotionType = MotionType.Static;
+        entry.Body.Friction = DefaultFriction;
         entry.Body.AllowedMotion = MotionAxes.All;
         entry.Body.Velocity = default;
         entry.Body.AngularVelocity = default;
@@ -148,6 +149,7 @@ public sealed partial class PhysicsWorld
 
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+        body.Friction = DefaultFriction;
         entry = new BodyEntry(this, obj, body)
         {
             Index = _entries.Count,

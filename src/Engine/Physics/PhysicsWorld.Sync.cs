@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Plumberry.Engine.Logging;
+using Plumberry.Engine.Timing;
 
 namespace Plumberry.Engine.Physics;
 
@@ -37,11 +39,13 @@ public sealed partial class PhysicsWorld
                     body.Position = position.ToJitter();
                     body.Orientation = rotation.ToJitter();
                     body.SetActivationState(true);
+                    entry.LockedPosition = position;
                 }
 
                 if (entry.MoveTarget is { } p)
                 {
                     body.Position = p.ToJitter();
+                    entry.LockedPosition = p;
                 }
 
                 if (entry.RotateTarget is { } r)
@@ -58,6 +62,41 @@ public sealed partial class PhysicsWorld
 
             entry.MoveTarget = null;
             entry.RotateTarget = null;
+        }
+    }
+
+    /// <summary>Puts every body with position locks back on its locked axes, with no speed along them.</summary>
+    private void HoldLockedPositions(TimeStep step)
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            var locks = entry.AppliedLocks & AxisLocks.Position;
+            if (locks == AxisLocks.None || entry.Owner == null)
+            {
+                continue;
+            }
+
+            // Written straight into the body's data: setting the position properly would drop its contacts.
+            ref var data = ref entry.Body.Data;
+            var held = entry.LockedPosition;
+            if ((locks & AxisLocks.PositionX) != 0)
+            {
+                data.Position.X = held.X;
+                data.Velocity.X = 0;
+            }
+
+            if ((locks & AxisLocks.PositionY) != 0)
+            {
+                data.Position.Y = held.Y;
+                data.Velocity.Y = 0;
+            }
+
+            if ((locks & AxisLocks.PositionZ) != 0)
+            {
+                data.Position.Z = held.Z;
+                data.Velocity.Z = 0;
+            }
         }
     }
 
@@ -181,8 +220,24 @@ public sealed partial class PhysicsWorld
 
         if (force || owner.Locks != entry.AppliedLocks)
         {
+            // The library locks rotations; position locks are held after every sub-step instead, because the
+            // library's own linear locks can leave a contact with no mass to work on (and the body with no number).
             entry.AppliedLocks = owner.Locks;
+            entry.LockedPosition = body.Position.ToNumerics();
             body.AllowedMotion = ToMotionAxes(owner.Locks);
+        }
+
+        var damping = (owner.LinearDamping, owner.AngularDamping);
+        if (force || damping != entry.AppliedDamping)
+        {
+            entry.AppliedDamping = damping;
+            body.Damping = (PerStep(owner.LinearDamping), PerStep(owner.AngularDamping));
+        }
+
+        if (force || !owner.Friction.Equals(entry.AppliedFriction))
+        {
+            entry.AppliedFriction = owner.Friction;
+            body.Friction = float.IsFinite(owner.Friction) ? MathF.Max(owner.Friction, 0) : DefaultFriction;
         }
 
         if (force || !owner.Mass.Equals(entry.AppliedMass))
@@ -208,24 +263,16 @@ public sealed partial class PhysicsWorld
         entry.Body.SetMassInertia(mass > 0 && float.IsFinite(mass) ? mass : 1f);
     }
 
+    /// <summary>The share of speed lost in one fixed step for a loss rate per second (the library damps once per step).</summary>
+    private static float PerStep(float perSecond)
+    {
+        var rate = float.IsFinite(perSecond) ? MathF.Max(perSecond, 0) : 0;
+        return 1 - MathF.Exp(-rate * EngineTime.FixedDeltaTime);
+    }
+
     private static MotionAxes ToMotionAxes(AxisLocks locks)
     {
         var axes = MotionAxes.All;
-        if ((locks & AxisLocks.PositionX) != 0)
-        {
-            axes &= ~MotionAxes.LinearX;
-        }
-
-        if ((locks & AxisLocks.PositionY) != 0)
-        {
-            axes &= ~MotionAxes.LinearY;
-        }
-
-        if ((locks & AxisLocks.PositionZ) != 0)
-        {
-            axes &= ~MotionAxes.LinearZ;
-        }
-
         if ((locks & AxisLocks.RotationX) != 0)
         {
             axes &= ~MotionAxes.AngularX;

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>Sub-steps each physics step is divided into.</summary>
     public const int DefaultSubsteps = 4;
 
+    /// <summary>Friction coefficient of static shapes and, unless set otherwise, of bodies.</summary>
+    public const float DefaultFriction = 0.5f;
+
     private static PhysicsWorld? _current;
 
     private readonly World _world;
@@ -30,9 +33,14 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         {
             SubstepCount = DefaultSubsteps,
             AllowDeactivation = false,
+
+            // Extra contact points only help flat faces come to rest; balls gain nothing from them, and they cost
+            // about a third of a step in a pile of balls.
+            EnableAuxiliaryContactPoints = false,
         };
         Contacts = new ContactTracker(_world);
         _world.NarrowPhaseFilter = Contacts;
+        _world.PostSubStep += HoldLockedPositions;
         _rayPre = AcceptsRayCandidate;
         _rayPost = AcceptsRayHit;
         _sweepPre = AcceptsSweepCandidate;
@@ -78,6 +86,13 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         set => _world.SolverIterations = (Checked(value, 1, nameof(SolverIterations)), _world.SolverIterations.relaxation);
     }
 
+    /// <summary>Velocity relaxation iterations per sub-step, after the solver's (at least 0); they take out the push that resolved overlaps.</summary>
+    public int RelaxationIterations
+    {
+        get => _world.SolverIterations.relaxation;
+        set => _world.SolverIterations = (_world.SolverIterations.solver, Checked(value, 0, nameof(RelaxationIterations)));
+    }
+
     /// <summary>Whether steps use worker threads (ignored while <see cref="Deterministic"/> is on).</summary>
     public bool MultiThreaded
     {
@@ -118,6 +133,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     internal ContactTracker Contacts { get; }
 
+    public int DebugInactive { get { var n = 0; foreach (var e in _entries) if (e.IsDynamic && !e.Body.IsActive) n++; return n; } }
+
     /// <summary>Advances the world by <paramref name="seconds"/> (the frame loop passes the fixed step, 0.02 s).</summary>
     public void Step(float seconds)
     {
@@ -127,6 +144,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         }
 
         SyncBeforeStep(seconds);
+        Contacts.SubstepSeconds = seconds / _world.SubstepCount;
         _world.Step(seconds, _multiThreaded && !_deterministic);
         SyncAfterStep();
         Contacts.AfterStep();

@@ -23,9 +23,16 @@ internal sealed class BoardStage
         (4, -0.754f, 0.732f), (3, -0.295f, 0.732f), (2, 0.131f, 0.732f), (1, 0.492f, 0.732f), (2, 0.82f, 0.732f),
     ];
 
+    /// <summary>More fruits for the warning pose, dropped on top of the pile.</summary>
+    private static readonly (int Kind, float X, float Y)[] _overflow =
+    [
+        (8, -0.55f, 0.95f), (7, 0.45f, 0.95f), (6, -0.05f, 1.25f), (4, 0.75f, 1.3f),
+    ];
+
     private const int PocketFruit = 6;     // index in the pile: the kind-5 fruit in the middle carries a red pocket
     private const int BurstFruit = 7;      // index in the pile: the kind-6 fruit that has just been made
     private const int BurstFramesBeforeShot = 8;
+    private const int WorryFramesBeforeShot = 30;
     private const float PassDoorAt = 1.2f;          // seconds after staging
     private const float RotateStep = 0.03f;         // seconds of game time per 5-degree turn of the stirrer
 
@@ -33,7 +40,7 @@ internal sealed class BoardStage
     private readonly List<SceneObject> _pileObjects = new();
     private readonly double _stagedAt;
     private readonly Vector3 _cameraStart;
-    private bool _burstDone;
+    private bool _burstDone;   // the one timed step of the pose (the burst, the worried look) has run
     private bool _doorOpened;
     private bool _floorOff;
     private float _turned;
@@ -53,7 +60,7 @@ internal sealed class BoardStage
         var halfWidth = Find("DropPoint/Right").Transform.Position.X - centre.X;
         var floor = Find("Scene1/Occlusion");
         var halfHeight = centre.Y - floor.Transform.Position.Y - (floor.GetComponent<BoxShape>()!.Size.Y / 2);
-        foreach (var (kind, x, y) in _pile)
+        foreach (var (kind, x, y) in pose == PreviewPose.Warning ? [.. _pile, .. _overflow] : _pile)
         {
             var at = centre + new Vector3(x * halfWidth, y * halfHeight, 0f);
             stage._pileObjects.Add(SpawnFruit(kind, at, container, physics: true));
@@ -75,6 +82,11 @@ internal sealed class BoardStage
             StartRotating();
         }
 
+        if (pose == PreviewPose.Warning)
+        {
+            Find("Redline/xuxian_tishi").SetActive(true);
+        }
+
         return stage;
     }
 
@@ -87,6 +99,10 @@ internal sealed class BoardStage
             case PreviewPose.Board when !_burstDone && framesLeft <= BurstFramesBeforeShot:
                 _burstDone = true;
                 PlayEffect("Effect/Effect_6", _pileObjects[BurstFruit].Transform.Position);
+                break;
+            case PreviewPose.Warning when !_burstDone && framesLeft <= WorryFramesBeforeShot:
+                _burstDone = true;
+                RoleAnimator().Play("Cut", 0, 0f);
                 break;
             case PreviewPose.Pass:
                 AdvancePass(t);

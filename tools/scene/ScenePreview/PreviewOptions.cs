@@ -6,7 +6,7 @@ namespace Plumberry.ScenePreview;
 internal sealed class PreviewOptions
 {
     public const string Usage =
-        "usage: Plumberry.ScenePreview --out FILE.png [--dump FILE.txt] [--assets DIR] [--frames N] [--pose board|pass|rotating]";
+        "usage: Plumberry.ScenePreview --out FILE.png [--dump FILE.txt] [--assets DIR] [--frames N] [--pose board|pass|rotating|warning]";
 
     /// <summary>Screenshot of the last frame (PNG).</summary>
     public required string OutFile { get; init; }

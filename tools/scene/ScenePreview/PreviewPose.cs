@@ -11,4 +11,7 @@ internal enum PreviewPose
 
     /// <summary>The rotating box: vortex, aura, lid and stirrer on, the mascot's big cheer.</summary>
     Rotating,
+
+    /// <summary>A pile above the warning height: the dashed red line pulsing, the mascot worried.</summary>
+    Warning,
 }

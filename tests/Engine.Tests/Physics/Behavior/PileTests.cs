@@ -1,0 +1,101 @@
+using System.Numerics;
+using Plumberry.Engine.Physics;
+
+namespace Plumberry.Engine.Tests.Physics.Behavior;
+
+/// <summary>The merge board's heavy case: a deep pile of balls of many sizes in a narrow box, then a merge inside it.</summary>
+/// <remarks>
+/// 92 balls with radii from 0.25 growing by 1.25 per size, more small ones than large as a board deals them, dropped
+/// one by one into a box 6 units wide, with the board's locks (z position, x and y rotation). The benchmark runs the
+/// full eleven sizes.
+/// </remarks>
+public sealed class PileTests : PhysicsTest
+{
+    private const float HalfWidth = 3;
+    private const float WallHeight = 40;
+
+    private static readonly int[] _countsBySize = [30, 20, 14, 10, 7, 5, 3, 2, 1];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Dropped_pile_comes_to_rest_inside_the_box_and_a_grown_ball_pushes_without_launching(int seed)
+    {
+        World.Deterministic = true;
+        BuildBox();
+        var random = new Random(seed);
+        var balls = new List<(PhysicsBody Body, float Radius)>();
+        foreach (var size in _countsBySize.SelectMany((count, size) => Enumerable.Repeat(size, count)).OrderBy(_ => random.Next()).ToList())
+        {
+            var radius = 0.25f * MathF.Pow(1.25f, size);
+            var top = balls.Count == 0 ? 0 : balls.Max(b => b.Body.Transform.Position.Y + b.Radius);
+            var x = (float)((random.NextDouble() * 2) - 1) * (HalfWidth - radius);
+            balls.Add((Drop(new Vector3(x, top + radius + 0.5f, 0), radius, "Ball" + balls.Count), radius));
+            RunSeconds(0.5f);
+        }
+
+        RunSeconds(5);
+
+        var fastest = balls.Max(b => b.Body.Velocity.Length());
+        Assert.True(fastest < 0.02f, $"at rest: fastest {fastest} units/s");
+        AssertInside(balls);
+        var overlap = WorstOverlap(balls);
+        Assert.True(overlap <= 0.02f, $"worst overlap {overlap:P2} of the smaller radius");
+
+        // A merge: the ball nearest the heart of the pile gives way to one 1.25 times larger at its place.
+        var heart = new Vector3(0, balls.Max(b => b.Body.Transform.Position.Y) / 2, 0);
+        var merged = balls.MinBy(b => Vector3.Distance(b.Body.Transform.Position, heart));
+        balls.Remove(merged);
+        merged.Body.SceneObject.SetActive(false);
+        balls.Add((Drop(merged.Body.Transform.Position, merged.Radius * 1.25f, "Merged"), merged.Radius * 1.25f));
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.RunFrame();
+            var speed = balls.Max(b => b.Body.Velocity.Length());
+            Assert.True(speed <= 4, $"frame {frame} after the merge: a ball moves at {speed} units/s");
+            AssertInside(balls);
+        }
+    }
+
+    private static void AssertInside(List<(PhysicsBody Body, float Radius)> balls)
+    {
+        foreach (var (body, _) in balls)
+        {
+            var p = body.Transform.Position;
+            Assert.True(p.X is >= -HalfWidth and <= HalfWidth && p.Y is >= 0 and <= WallHeight && p.Z == 0, $"{body.SceneObject.Name} left the box: {p}");
+        }
+    }
+
+    /// <summary>The largest overlap of two balls, as a share of the smaller radius.</summary>
+    private static float WorstOverlap(List<(PhysicsBody Body, float Radius)> balls)
+    {
+        var worst = 0f;
+        for (var i = 0; i < balls.Count; i++)
+        {
+            for (var j = i + 1; j < balls.Count; j++)
+            {
+                var d = Vector3.Distance(balls[i].Body.Transform.Position, balls[j].Body.Transform.Position);
+                var smaller = MathF.Min(balls[i].Radius, balls[j].Radius);
+                worst = MathF.Max(worst, (balls[i].Radius + balls[j].Radius - d) / smaller);
+            }
+        }
+
+        return worst;
+    }
+
+    private static PhysicsBody Drop(Vector3 position, float radius, string name)
+    {
+        var ball = Ball(position, radius, name);
+        ball.Locks = AxisLocks.PositionZ | AxisLocks.RotationX | AxisLocks.RotationY;
+        ball.AngularDamping = 2;
+        return ball;
+    }
+
+    private static void BuildBox()
+    {
+        Floor(0, 10);
+        Block(new Vector3(-HalfWidth - 0.5f, WallHeight / 2, 0), new Vector3(1, WallHeight, 4), "Wall");
+        Block(new Vector3(HalfWidth + 0.5f, WallHeight / 2, 0), new Vector3(1, WallHeight, 4), "Wall");
+    }
+}
