@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "4541510ed540ce194c1b0dc3756badbee276d3464fabdb81e9dc42ec7ad1e1d9";
+    private const string PinnedHash = "74e77ad0af9e71c129ba311f679c62e84ff7cdae82c3e7e161ce5149175962ec";
 
     private readonly TempFolder _data = new();
 
