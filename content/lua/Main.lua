@@ -18,6 +18,7 @@ local G = Global.GameMgr
 -- Root calls: the first parameter is the script root table.
 function G.OnShowPassCondition(_)
   Dialogs.CloseAll()
+  Hud.SetCombo(0)
   Hud.Show(Screens.ShowSettings)
   Screens.ShowGoal()
 end
@@ -35,11 +36,14 @@ function G.OnMergCombo(_, count)
   Hud.Refresh()
 end
 
+-- A combo still open when play stops never reaches its end report: hide its counter here.
 function G.OnGameOver(_)
+  Hud.SetCombo(0)
   Screens.ShowGameOver()
 end
 
 function G.OnGamePass(_)
+  Hud.SetCombo(0)
   Screens.ShowPass()
 end
 

@@ -50,7 +50,7 @@ public class FrameworkReadsBenchmark
     public int GroupGetEntities() => _group!.GetEntities().Length;
 
     [Benchmark]
-    public IEntity? GroupGetFirstEntity() => _single!.GetFirstEntity();
+    public bool GroupGetFirstEntity() => _single!.GetFirstEntity() != null;
 
     [Benchmark]
     public bool MatcherMatches() => _matcher!.Matches(_sample!);

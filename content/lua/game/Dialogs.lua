@@ -19,6 +19,7 @@ function Dialogs.Show(id, spec)
     Ui.SetImage(view, "card.picture", spec.picture)
   else
     Ui.SetVisible(view, "card.picture", false)
+    Dialogs.Compact(view)
   end
   local function wire(path, button)
     if button == nil then
@@ -35,6 +36,29 @@ function Dialogs.Show(id, spec)
   wire("card.btnCancel", spec.cancel)
   Ui.Play(view, "Show")
   return view
+end
+
+-- Without a picture the card loses the picture's band: the text and buttons move up, the card shrinks and stays centred.
+local pictureBand = 150
+
+function Dialogs.Compact(view)
+  local card = Ui.Child(view, "card")
+  if card == nil then
+    return
+  end
+  for _, path in ipairs({ "body", "btnOk", "btnCancel" }) do
+    local child = Ui.Child(card, path)
+    if child ~= nil then
+      child.Y = child.Y - pictureBand
+    end
+  end
+  for _, path in ipairs({ "rim", "face" }) do
+    local child = Ui.Child(card, path)
+    if child ~= nil then
+      child.Height = child.Height - pictureBand
+    end
+  end
+  card.Y = card.Y + pictureBand / 2
 end
 
 function Dialogs.IsOpen(id)

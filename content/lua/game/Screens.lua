@@ -31,15 +31,22 @@ function Screens.ShowGameOver()
 end
 
 function Screens.ShowPass()
-  Dialogs.Show("pass", { title = Lang.T("pass_title"), body = Lang.T("pass_body") })
+  local kind = Board.TargetKind()
+  Dialogs.Show("pass", {
+    title = Lang.T("pass_title"),
+    body = Lang.T("pass_body"),
+    picture = kind > 0 and Ui.FruitPicture(kind) or nil,
+  })
 end
 
 -- The pass sequence has ended and the stored level has moved on: offer the next level.
 function Screens.ShowPassEnd()
   Dialogs.Close("pass")
+  local kind = Board.TargetKind()
   Dialogs.Show("passEnd", {
     title = Lang.T("pass_title"),
     body = Lang.T("level", Board.Level()),
+    picture = kind > 0 and Ui.FruitPicture(kind) or nil,
     ok = { text = Lang.T("next"), action = function() Board.Call("OnGameNextLevel") end },
   })
 end

@@ -12,7 +12,6 @@ internal sealed class BodyEntry
         World = world;
         Object = obj;
         Body = body;
-        body.Tag = this;
         body.BeginCollide += OnBeginCollide;
         body.EndCollide += OnEndCollide;
     }
@@ -36,7 +35,7 @@ internal sealed class BodyEntry
 
     public Quaternion SyncedRotation { get; set; }
 
-    /// <summary>The absolute world scale the shapes were built for.</summary>
+    /// <summary>The world scale of the object when its shapes were built.</summary>
     public Vector3 SyncedScale { get; set; }
 
     /// <summary>Body settings last given to the physics library (see <see cref="PhysicsBody"/>).</summary>

@@ -18,12 +18,12 @@ public sealed class BoxShape : CollisionShape
         }
     } = Vector3.One;
 
-    internal override ShapeSpec Spec => new(Size, 0, 0, CapsuleAxis.Y, Center, IsTrigger);
+    internal override ShapeSettings Settings => new(Size, 0, 0, CapsuleAxis.Y, Center, IsTrigger);
 
-    internal override RigidBodyShape BuildGeometry(in ShapeSpec spec, Vector3 scale, out JMatrix orientation)
+    internal override RigidBodyShape BuildGeometry(in ShapeSettings settings, Vector3 scale, out JMatrix orientation)
     {
         orientation = JMatrix.Identity;
-        var size = spec.Size * scale;
+        var size = settings.Size * scale;
         return new Jitter2.Collision.Shapes.BoxShape(Sized(size.X, "width"), Sized(size.Y, "height"), Sized(size.Z, "depth"));
     }
 }

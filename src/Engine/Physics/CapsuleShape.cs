@@ -40,13 +40,13 @@ public sealed class CapsuleShape : CollisionShape
         }
     } = CapsuleAxis.Y;
 
-    internal override ShapeSpec Spec => new(Vector3.Zero, Radius, Height, Axis, Center, IsTrigger);
+    internal override ShapeSettings Settings => new(Vector3.Zero, Radius, Height, Axis, Center, IsTrigger);
 
-    internal override RigidBodyShape BuildGeometry(in ShapeSpec spec, Vector3 scale, out JMatrix orientation)
+    internal override RigidBodyShape BuildGeometry(in ShapeSettings settings, Vector3 scale, out JMatrix orientation)
     {
         float along;
         float across;
-        switch (spec.Axis)
+        switch (settings.Axis)
         {
             case CapsuleAxis.X:
                 along = scale.X;
@@ -65,8 +65,8 @@ public sealed class CapsuleShape : CollisionShape
                 break;
         }
 
-        var radius = Sized(spec.Radius * across, "radius");
-        var length = MathF.Max(0, (spec.Height * along) - (2 * radius));
+        var radius = Sized(settings.Radius * across, "radius");
+        var length = MathF.Max(0, (settings.Height * along) - (2 * radius));
         return new Jitter2.Collision.Shapes.CapsuleShape(radius, length);
     }
 }

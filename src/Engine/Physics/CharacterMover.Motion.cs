@@ -21,6 +21,7 @@ public sealed partial class CharacterMover
     private const float ProbeHeight = 0.05f;
 
     private readonly List<CharacterHit> _hits = new();
+    private bool _reporting;
     private readonly List<ShapeProxy> _near = new();
     private float _radius;
     private float _halfLength;
@@ -229,6 +230,7 @@ public sealed partial class CharacterMover
 
     private void ReportHits()
     {
+        _reporting = true;
         var components = SceneObject.Components;
         foreach (var hit in _hits)
         {
@@ -251,5 +253,6 @@ public sealed partial class CharacterMover
         }
 
         _hits.Clear();
+        _reporting = false;
     }
 }

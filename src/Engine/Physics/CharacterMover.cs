@@ -53,7 +53,7 @@ public sealed partial class CharacterMover : CollisionShape
     /// <summary>Where the last move touched something.</summary>
     public MoveFlags LastMoveFlags { get; private set; }
 
-    internal override ShapeSpec Spec => new(Vector3.Zero, Radius, Height, CapsuleAxis.Y, Center, false);
+    internal override ShapeSettings Settings => new(Vector3.Zero, Radius, Height, CapsuleAxis.Y, Center, false);
 
     /// <summary>Moves the character by <paramref name="motion"/> (world units) at once; returns where it touched something.</summary>
     public MoveFlags Move(Vector3 motion)
@@ -70,6 +70,12 @@ public sealed partial class CharacterMover : CollisionShape
             return MoveFlags.None;
         }
 
+        if (_reporting)
+        {
+            EngineLog.Warning($"CharacterMover on '{SceneObject.Name}': Move called from a hit callback is ignored");
+            return MoveFlags.None;
+        }
+
         if (motion.Length() < MinMoveDistance)
         {
             return MoveFlags.None;
@@ -82,11 +88,11 @@ public sealed partial class CharacterMover : CollisionShape
         return flags;
     }
 
-    internal override RigidBodyShape BuildGeometry(in ShapeSpec spec, Vector3 scale, out JMatrix orientation)
+    internal override RigidBodyShape BuildGeometry(in ShapeSettings settings, Vector3 scale, out JMatrix orientation)
     {
         orientation = JMatrix.Identity;
-        var radius = Sized(spec.Radius * MathF.Max(scale.X, scale.Z), "radius");
-        var length = MathF.Max(0, (spec.Height * scale.Y) - (2 * radius));
+        var radius = Sized(settings.Radius * MathF.Max(scale.X, scale.Z), "radius");
+        var length = MathF.Max(0, (settings.Height * scale.Y) - (2 * radius));
         return new Jitter2.Collision.Shapes.CapsuleShape(radius, length);
     }
 }

@@ -58,13 +58,13 @@ public abstract class CollisionShape : Behaviour
 
     internal ShapeProxy? Proxy { get; set; }
 
-    internal ShapeSpec Applied { get; set; }
+    internal ShapeSettings Applied { get; set; }
 
     /// <summary>The current settings, compared with <see cref="Applied"/> when one of them is set.</summary>
-    internal abstract ShapeSpec Spec { get; }
+    internal abstract ShapeSettings Settings { get; }
 
-    /// <summary>Builds the geometry for <paramref name="spec"/> on an object of world scale <paramref name="scale"/>.</summary>
-    internal abstract RigidBodyShape BuildGeometry(in ShapeSpec spec, Vector3 scale, out JMatrix orientation);
+    /// <summary>Builds the geometry for <paramref name="settings"/> on an object of world scale <paramref name="scale"/>.</summary>
+    internal abstract RigidBodyShape BuildGeometry(in ShapeSettings settings, Vector3 scale, out JMatrix orientation);
 
     protected internal sealed override void OnEnabled() => PhysicsWorld.Current.Attach(this);
 
@@ -73,7 +73,7 @@ public abstract class CollisionShape : Behaviour
     /// <summary>Rebuilds the shape in the world when a setting changed.</summary>
     internal void SettingsChanged()
     {
-        if (Entry != null && Spec != Applied)
+        if (Entry != null && Settings != Applied)
         {
             Entry.World.Reshape(Entry, this);
         }

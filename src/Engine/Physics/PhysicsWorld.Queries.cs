@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private SceneObject? _sweepIgnore;
 
-    /// <summary>Finds the nearest shape on a ray; a shape that contains the ray's origin is not hit.</summary>
+    /// <summary>Finds the nearest shape (triggers too) on a ray; a shape that contains the ray's origin is not hit.</summary>
     /// <param name="origin">Start of the ray in world space.</param>
     /// <param name="direction">Direction of the ray; need not be unit length.</param>
     /// <param name="hit">The nearest hit, when there is one.</param>
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Appends every shape that overlaps or touches a sphere to <paramref name="results"/>; returns how many.</summary>
+    /// <summary>Appends every shape (triggers too) that overlaps or touches a sphere to <paramref name="results"/>; returns how many.</summary>
     /// <param name="center">Centre of the sphere in world space.</param>
     /// <param name="radius">Radius in units (0 tests a point).</param>
     /// <param name="results">Receives the shapes, in the order the world's tree yields them.</param>

@@ -27,8 +27,10 @@ public sealed partial class PhysicsWorld
     internal void Detach(CollisionShape shape)
     {
         var entry = shape.Entry;
-        if (entry == null)
+        if (entry == null || _disposed)
         {
+            shape.Entry = null;
+            shape.Proxy = null;
             return;
         }
 
@@ -70,8 +72,9 @@ public sealed partial class PhysicsWorld
     internal void Detach(PhysicsBody body)
     {
         var entry = body.Entry;
-        if (entry == null)
+        if (entry == null || _disposed)
         {
+            body.Entry = null;
             return;
         }
 
@@ -181,11 +184,11 @@ public sealed partial class PhysicsWorld
 
     private static void AddProxy(BodyEntry entry, CollisionShape shape)
     {
-        var spec = shape.Spec;
-        var geometry = shape.BuildGeometry(spec, Vector3.Abs(entry.SyncedScale), out var orientation);
-        var offset = (spec.Center * entry.SyncedScale).ToJitter();
-        var proxy = new ShapeProxy(shape, geometry, offset, orientation, spec.IsTrigger);
-        shape.Applied = spec;
+        var settings = shape.Settings;
+        var geometry = shape.BuildGeometry(settings, Vector3.Abs(entry.SyncedScale), out var orientation);
+        var offset = (settings.Center * entry.SyncedScale).ToJitter();
+        var proxy = new ShapeProxy(shape, geometry, offset, orientation, settings.IsTrigger);
+        shape.Applied = settings;
         shape.Proxy = proxy;
         entry.Body.AddShape(proxy, MassInertiaUpdateMode.Preserve);
     }

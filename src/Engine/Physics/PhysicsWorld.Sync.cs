@@ -108,9 +108,12 @@ public sealed partial class PhysicsWorld
             var body = entry.Body;
             if (entry.Driven)
             {
+                // The step carried the body to its target up to rounding; settle it there exactly. Written straight
+                // into the body's data, because setting the pose properly would drop the contacts it pushes through.
                 entry.Driven = false;
-                body.Position = entry.DriveTargetPosition.ToJitter();
-                body.Orientation = entry.DriveTargetRotation.ToJitter();
+                ref var data = ref body.Data;
+                data.Position = entry.DriveTargetPosition.ToJitter();
+                data.Orientation = entry.DriveTargetRotation.ToJitter();
                 body.Velocity = entry.HeldVelocity.ToJitter();
                 body.AngularVelocity = entry.HeldAngularVelocity.ToJitter();
             }
@@ -221,7 +224,8 @@ public sealed partial class PhysicsWorld
         if (force || owner.Locks != entry.AppliedLocks)
         {
             // The library locks rotations; position locks are held after every sub-step instead, because the
-            // library's own linear locks can leave a contact with no mass to work on (and the body with no number).
+            // library's own position locks, with rotations locked too, can leave friction with no mass to act on
+            // and turn the body's position into NaN.
             entry.AppliedLocks = owner.Locks;
             entry.LockedPosition = body.Position.ToNumerics();
             body.AllowedMotion = ToMotionAxes(owner.Locks);

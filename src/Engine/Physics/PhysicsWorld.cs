@@ -23,7 +23,6 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private static PhysicsWorld? _current;
 
     private readonly World _world;
-    private bool _multiThreaded;
     private bool _deterministic;
     private bool _disposed;
 
@@ -94,11 +93,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     }
 
     /// <summary>Whether steps use worker threads (ignored while <see cref="Deterministic"/> is on).</summary>
-    public bool MultiThreaded
-    {
-        get => _multiThreaded;
-        set => _multiThreaded = value;
-    }
+    /// <remarks>Worth it only for many more bodies than a merge board holds: thread hand-offs cost more than they save.</remarks>
+    public bool MultiThreaded { get; set; }
 
     /// <summary>Whether every run from the same start gives the same results (single-threaded, ordered solving), for replays.</summary>
     public bool Deterministic
@@ -111,7 +107,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         }
     }
 
-    /// <summary>Whether bodies at rest may sleep (default off: moving static shapes then always wake what they touch).</summary>
+    /// <summary>Whether bodies at rest may sleep to save time (default off: every body is simulated in every step).</summary>
     public bool AllowSleeping
     {
         get => _world.AllowDeactivation;
@@ -133,8 +129,6 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     internal ContactTracker Contacts { get; }
 
-    public int DebugInactive { get { var n = 0; foreach (var e in _entries) if (e.IsDynamic && !e.Body.IsActive) n++; return n; } }
-
     /// <summary>Advances the world by <paramref name="seconds"/> (the frame loop passes the fixed step, 0.02 s).</summary>
     public void Step(float seconds)
     {
@@ -145,7 +139,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
         SyncBeforeStep(seconds);
         Contacts.SubstepSeconds = seconds / _world.SubstepCount;
-        _world.Step(seconds, _multiThreaded && !_deterministic);
+        _world.Step(seconds, MultiThreaded && !_deterministic);
         SyncAfterStep();
         Contacts.AfterStep();
     }

@@ -3,7 +3,7 @@ using Plumberry.Engine.Scene;
 
 namespace Plumberry.Engine.Physics;
 
-/// <summary>Where a ray met a shape.</summary>
+/// <summary>Where a ray met a shape; meaningful only when the query that filled it returned true.</summary>
 public readonly struct RayHit
 {
     internal RayHit(CollisionShape shape, Vector3 point, Vector3 normal, float distance)

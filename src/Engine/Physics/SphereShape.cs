@@ -21,12 +21,12 @@ public sealed class SphereShape : CollisionShape
     /// <summary>Radius in world units, with the object's scale applied.</summary>
     public float WorldRadius => Radius * MaxAxis(Vector3.Abs(Transform.LossyScale));
 
-    internal override ShapeSpec Spec => new(Vector3.Zero, Radius, 0, CapsuleAxis.Y, Center, IsTrigger);
+    internal override ShapeSettings Settings => new(Vector3.Zero, Radius, 0, CapsuleAxis.Y, Center, IsTrigger);
 
-    internal override RigidBodyShape BuildGeometry(in ShapeSpec spec, Vector3 scale, out JMatrix orientation)
+    internal override RigidBodyShape BuildGeometry(in ShapeSettings settings, Vector3 scale, out JMatrix orientation)
     {
         orientation = JMatrix.Identity;
-        return new Jitter2.Collision.Shapes.SphereShape(Sized(spec.Radius * MaxAxis(scale), "radius"));
+        return new Jitter2.Collision.Shapes.SphereShape(Sized(settings.Radius * MaxAxis(scale), "radius"));
     }
 
     internal static float MaxAxis(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumberry.Engine.Rendering;
 
 namespace GameMain.ECS;
 
@@ -6,7 +7,7 @@ namespace GameMain.ECS;
 public interface IScreenLineMaterial
 {
     /// <summary>Starts a batch of lines in <paramref name="color"/> (orthographic projection, wireframe on).</summary>
-    void Begin(Vector4 color);
+    void Begin(ColorF color);
 
     void Line(Vector2 from, Vector2 to);
 

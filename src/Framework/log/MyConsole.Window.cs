@@ -1,4 +1,3 @@
-using System.Numerics;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
 
@@ -17,37 +16,14 @@ public partial class MyConsole
     public const string _BtnEndPage = "尾页";
     public const string _BtnFollow = "跟随";
 
-    /// <summary>Text colour by log type (red, green, blue, alpha in 0–1).</summary>
-    public static readonly IReadOnlyDictionary<LogType, Vector4> logTypeColors = new Dictionary<LogType, Vector4>
+    /// <summary>Text colour by log type.</summary>
+    public static readonly IReadOnlyDictionary<LogType, ColorF> logTypeColors = new Dictionary<LogType, ColorF>
     {
-        [LogType.Error] = new(1, 0, 0, 1),
-        [LogType.Exception] = new(1, 0, 0, 1),
-        [LogType.Info] = new(1, 1, 1, 1),
-        [LogType.Warning] = new(253 / 255f, 249 / 255f, 0, 1),
+        [LogType.Error] = ColorF.Red,
+        [LogType.Exception] = ColorF.Red,
+        [LogType.Info] = ColorF.White,
+        [LogType.Warning] = ColorF.Yellow,
     };
-
-    private static readonly Vector4 White = new(1, 1, 1, 1);
-    private static readonly Vector4 Red = new(1, 0, 0, 1);
-    private static readonly ConsoleDrawPass DrawPass = new();
-    private static IConsoleGui? _gui;
-
-    /// <summary>The immediate-mode drawing; while set, the GUI draw pass shows <see cref="Instance"/> every frame.</summary>
-    public static IConsoleGui? Gui
-    {
-        get => _gui;
-        set
-        {
-            _gui = value;
-            if (value == null)
-            {
-                DrawPasses.Remove(DrawPass);
-            }
-            else
-            {
-                DrawPasses.Add(DrawPass);
-            }
-        }
-    }
 
     /// <summary>Page shown, 0-based.</summary>
     public int CurrentPageIndex => _CurrentPageIndex;
@@ -120,7 +96,7 @@ public partial class MyConsole
                 .Append("\r\r<div class='tag_1'>").Append(Assist.StripHTML(log.message)).Append("<br/>").Append("</div><br/>\n");
             if (log.stackTrace.Length > 0)
             {
-                html.Append("\r\r\r\r<div class='tag_2' style='color:").Append(Assist.ToRGBHex(White)).Append("'>")
+                html.Append("\r\r\r\r<div class='tag_2' style='color:").Append(Assist.ToRGBHex(ColorF.White)).Append("'>")
                     .Append(Assist.StripHTML(log.stackTrace)).Append("<br/>").Append("</div>\n");
             }
 
@@ -130,7 +106,7 @@ public partial class MyConsole
         return html.ToString();
     }
 
-    private static Vector4 ColorOf(LogType type) => logTypeColors.TryGetValue(type, out var color) ? color : White;
+    private static ColorF ColorOf(LogType type) => logTypeColors.TryGetValue(type, out var color) ? color : ColorF.White;
 
     /// <summary>Pages wrap around: before the first comes the last.</summary>
     private void TurnTo(int page)
@@ -141,17 +117,4 @@ public partial class MyConsole
     }
 
     private bool IsCollapsed(int index) => IsCollapse && index > 0 && _ListLogs[index].message == _ListLogs[index - 1].message;
-
-    private sealed class ConsoleDrawPass : IDrawPass
-    {
-        public int Order => 250;
-
-        public void Draw()
-        {
-            if (_gui != null && Instance is { IsDestroyed: false } console)
-            {
-                console.OnGUI(_gui);
-            }
-        }
-    }
 }

@@ -1,7 +1,7 @@
-using System.Drawing;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Plumberry.Engine.Gui;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
@@ -15,7 +15,7 @@ namespace GameMain.ECS;
 /// The file gets at most one waiting entry per frame, most recent first (a burst drains over the following frames);
 /// on quit or destruction every entry still waiting is written, so no captured line is lost. Main thread only.
 /// </remarks>
-public partial class MyConsole : Behaviour
+public partial class MyConsole : Behaviour, IGuiDrawer
 {
     public const string windowTitle = "Console";
 
@@ -35,9 +35,9 @@ public partial class MyConsole : Behaviour
     public int WinFontSize = 26;
     public int BtnFontSize = 29;
     public int LogFontSize = 22;
-    public RectangleF titleBarRect = new(0, 0, 10000, 50);
-    public RectangleF resetWindowRect = new(margin, margin, InputState.ScreenWidth - 2 * margin, InputState.ScreenHeight - 2 * margin);
-    public RectangleF windowRect;
+    public GuiRect titleBarRect = new(0, 0, 10000, 50);
+    public GuiRect resetWindowRect = new(margin, margin, InputState.ScreenWidth - 2 * margin, InputState.ScreenHeight - 2 * margin);
+    public GuiRect windowRect;
 
     private readonly List<Log> _ListLogs = new();
     private readonly Stack<Log> _StackWriteLogs = new();
@@ -107,6 +107,7 @@ public partial class MyConsole : Behaviour
     protected override void OnCreate()
     {
         EngineLog.MessageLogged += _HandleLog;
+        GuiSystem.AddDrawer(this);
         ECSLog.Inst.Log("MyConsole Awake()");
         Init();
     }

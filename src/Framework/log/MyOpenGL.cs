@@ -1,5 +1,6 @@
-using System.Drawing;
 using System.Numerics;
+using Plumberry.Engine.Gui;
+using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
 
 namespace GameMain.ECS;
@@ -11,22 +12,22 @@ public class MyOpenGL : Behaviour
     public IScreenLineMaterial? Material;
 
     /// <summary>The four edges of <paramref name="rect"/>: left, top, right, bottom.</summary>
-    public void DrawRect(RectangleF rect, Vector4 color)
+    public void DrawRect(GuiRect rect, ColorF color)
     {
         if (!_Begin(color))
         {
             return;
         }
 
-        Material!.Line(new Vector2(rect.Left, rect.Top), new Vector2(rect.Left, rect.Bottom));
-        Material.Line(new Vector2(rect.Left, rect.Bottom), new Vector2(rect.Right, rect.Bottom));
-        Material.Line(new Vector2(rect.Right, rect.Bottom), new Vector2(rect.Right, rect.Top));
-        Material.Line(new Vector2(rect.Right, rect.Top), new Vector2(rect.Left, rect.Top));
+        Material!.Line(new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.YMax));
+        Material.Line(new Vector2(rect.X, rect.YMax), new Vector2(rect.XMax, rect.YMax));
+        Material.Line(new Vector2(rect.XMax, rect.YMax), new Vector2(rect.XMax, rect.Y));
+        Material.Line(new Vector2(rect.XMax, rect.Y), new Vector2(rect.X, rect.Y));
         _End();
     }
 
     /// <summary>An ellipse as <paramref name="smooth"/> segments.</summary>
-    public void DrawScreenEllipse(Vector2 center, float xRadius, float yRadius, Vector4 color, int smooth)
+    public void DrawScreenEllipse(Vector2 center, float xRadius, float yRadius, ColorF color, int smooth)
     {
         if (smooth <= 0 || !_Begin(color))
         {
@@ -45,11 +46,11 @@ public class MyOpenGL : Behaviour
     }
 
     /// <summary>Kept for scripts; screen lines of a duration (seconds) are not drawn.</summary>
-    public void DrawLine(Vector2 start, Vector2 end, Vector4 color, float duration)
+    public void DrawLine(Vector2 start, Vector2 end, ColorF color, float duration)
     {
     }
 
-    private bool _Begin(Vector4 color)
+    private bool _Begin(ColorF color)
     {
         if (Material == null)
         {

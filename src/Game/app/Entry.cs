@@ -115,5 +115,8 @@ public partial class Entry : GlobalComponent
         TimerMgr.Destroy(TimerMgr);
         (Console, LuaHelper, LuaMgr, GameMgr, GameObjPool, TimerMgr, SoundMgr) = (null, null, null, null, null, null, null);
         StartupLinks.Clear();
+
+        // The scripts' state belongs to this run too: a later start must not find the old run's globals.
+        Scripts.LuaMgr.CloseEnvironment();
     }
 }

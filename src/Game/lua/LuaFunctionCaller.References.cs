@@ -13,6 +13,7 @@ public sealed partial class LuaFunctionCaller
             return LuaNative.RefNil;
         }
 
+        EnsureStack(1, "a value to keep");
         _lua.Push(value);
         return Keep();
     }
@@ -35,17 +36,24 @@ public sealed partial class LuaFunctionCaller
             return null;
         }
 
+        EnsureStack(1, "a kept value");
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, reference);
         return _lua.Pop();
     }
 
     /// <summary>A new table whose field "self" is <paramref name="self"/> and whose missing names resolve through the global table.</summary>
-    /// <returns>A registry reference to the table.</returns>
+    /// <returns>A registry reference to the table; <see cref="NoReference"/> once closed.</returns>
     public int NewScriptTable(object self)
     {
+        if (IsClosed)
+        {
+            return NoReference;
+        }
+
         var top = LuaNative.lua_gettop(_handle);
         try
         {
+            EnsureStack(4, "a script table");
             _state.NewTable();
             _lua.Push(self);
             _state.SetField(-2, "self");
@@ -178,9 +186,10 @@ public sealed partial class LuaFunctionCaller
         return reference;
     }
 
-    /// <summary>Pushes the message handler and the kept function; the stack has room for both and two arguments.</summary>
+    /// <summary>Pushes the message handler and the kept function, making room for them and up to two arguments.</summary>
     private void PushCall(int functionRef)
     {
+        EnsureStack(4, "a kept function");
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _tracebackRef);
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, functionRef);
     }

@@ -81,10 +81,15 @@ public sealed partial class LuaFunctionCaller
     /// <summary>Whether the value at <paramref name="path"/> from the root is a function.</summary>
     public bool IsFunction(int rootRef, string path)
     {
+        if (IsClosed)
+        {
+            return false;
+        }
+
         var top = LuaNative.lua_gettop(_handle);
         try
         {
-            return !IsClosed && PushValue(rootRef, path) == LuaNative.TypeFunction;
+            return PushValue(rootRef, path) == LuaNative.TypeFunction;
         }
         finally
         {
@@ -127,11 +132,13 @@ public sealed partial class LuaFunctionCaller
         }
 
         var count = args?.Length ?? 0;
-        var kind = convention switch
+        var kind = (convention, count > 0) switch
         {
-            Convention.RootFirst => LuaPathAccessor.Kind.CallRootFirst,
-            Convention.ParentAsSelf when count > 0 => LuaPathAccessor.Kind.CallParentFirst,
-            _ => LuaPathAccessor.Kind.CallPlain,
+            (Convention.RootFirst, true) => LuaPathAccessor.Kind.CallRootFirst,
+            (Convention.RootFirst, false) => LuaPathAccessor.Kind.CallRootAlone,
+            (Convention.ParentAsSelf, true) => LuaPathAccessor.Kind.CallParentFirst,
+            (Convention.Plain, true) => LuaPathAccessor.Kind.CallPlain,
+            _ => LuaPathAccessor.Kind.CallBare,
         };
         var accessor = AccessorFor(path, kind);
         var handle = _handle;
@@ -175,6 +182,7 @@ public sealed partial class LuaFunctionCaller
         var top = LuaNative.lua_gettop(_handle);
         try
         {
+            EnsureStack(3, chunkName);
             LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _tracebackRef);
             if (_state.LoadBuffer(Utf8.GetBytes(chunk), chunkName, "t") != LuaStatus.OK)
             {
@@ -204,11 +212,12 @@ public sealed partial class LuaFunctionCaller
         }
     }
 
-    private void EnsureStack(int slots, string path)
+    /// <remarks>A call may come from program code that Lua itself called, where only a few free slots are left.</remarks>
+    private void EnsureStack(int slots, string label)
     {
-        if (slots > LuaNative.MinStack && !_state.CheckStack(slots))
+        if (LuaNative.lua_checkstack(_handle, slots) == 0)
         {
-            throw new ArgumentException($"Too many arguments for a call of '{path}'", nameof(path));
+            throw new InvalidOperationException($"The Lua stack cannot grow for a call of '{label}'");
         }
     }
 
@@ -262,6 +271,7 @@ public sealed partial class LuaFunctionCaller
     private LuaCallException Failure(string label)
     {
         var message = _state.ToString(-1, false) ?? "(error object is not a string)";
+        EnsureStack(3, label);
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _errorHolderRef);
         _state.RawGetInteger(-1, 1);
         var original = _lua.Pop();
@@ -280,6 +290,7 @@ public sealed partial class LuaFunctionCaller
     /// <summary>Pushes the value at <paramref name="path"/>; a failing "__index" function reads like a missing name.</summary>
     private int PushValue(int rootRef, string path)
     {
+        EnsureStack(2, path);
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, AccessorFor(path, LuaPathAccessor.Kind.Value));
         LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, rootRef);
         if (LuaNative.lua_pcallk(_handle, 1, 1, 0, IntPtr.Zero, IntPtr.Zero) != 0)

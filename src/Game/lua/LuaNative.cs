@@ -4,10 +4,10 @@ namespace Scripts;
 
 /// <summary>The few Lua C functions that the per-call path uses directly, without the binding layer's wrappers.</summary>
 /// <remarks>
-/// The functions marked to skip the GC transition neither allocate Lua memory nor run Lua code (raw reads of the
-/// registry, pushes of plain values into the free slots every C call has, dropping values that hold no to-be-closed
-/// variables), so they cannot call back into managed code. Everything that may allocate or run Lua (strings, calls)
-/// goes through the ordinary transition.
+/// The functions marked to skip the GC transition run no Lua code and allocate no Lua objects (raw reads of the
+/// registry, pushes of plain values into slots made sure of first, dropping values that hold no to-be-closed
+/// variables, growing the stack through the native allocator), so they cannot call back into managed code.
+/// Everything that may create Lua objects or run Lua (strings, calls) goes through the ordinary transition.
 /// </remarks>
 internal static unsafe class LuaNative
 {
@@ -22,9 +22,6 @@ internal static unsafe class LuaNative
     /// <summary>Reference that reads as nil.</summary>
     public const int RefNil = -1;
 
-    /// <summary>Slots every C call may push into without asking the stack to grow.</summary>
-    public const int MinStack = 20;
-
     public const int TypeNil = 0;
     public const int TypeFunction = 6;
 
@@ -35,6 +32,11 @@ internal static unsafe class LuaNative
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     [SuppressGCTransition]
     public static extern void lua_settop(IntPtr state, int index);
+
+    /// <summary>Makes sure <paramref name="extra"/> more values fit on the stack; 0 when it cannot grow.</summary>
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern int lua_checkstack(IntPtr state, int extra);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     [SuppressGCTransition]

@@ -27,13 +27,24 @@ internal static class LuaPathAccessor
 
         /// <summary>Call it with exactly the arguments.</summary>
         CallPlain,
+
+        /// <summary>Call it with (root) only: a root call without arguments.</summary>
+        CallRootAlone,
+
+        /// <summary>Call it with nothing at all.</summary>
+        CallBare,
     }
+
+    /// <summary>Whether accessors of this kind pass on arguments (the others take the root only, which spares Lua the vararg set-up).</summary>
+    public static bool TakesArguments(Kind kind) => kind is Kind.CallRootFirst or Kind.CallParentFirst or Kind.CallPlain;
 
     /// <summary>A chunk that returns the accessor for <paramref name="path"/>.</summary>
     public static string Source(string path, Kind kind)
     {
         var segments = path.Split('.');
-        var text = new StringBuilder("local type = type\nreturn function(root, ...)\n  local parent, value = root, root[")
+        var text = new StringBuilder("local type = type\nreturn function(")
+            .Append(TakesArguments(kind) ? "root, ...)\n" : "root)\n")
+            .Append("  local parent, value = root, root[")
             .Append(Quote(segments[0]))
             .Append("]\n");
         for (var i = 1; i < segments.Length; i++)
@@ -48,6 +59,8 @@ internal static class LuaPathAccessor
             Kind.Value => "  return value\n",
             Kind.CallRootFirst => "  if type(value) ~= 'function' then return nil end\n  return value(root, ...)\n",
             Kind.CallParentFirst => "  if type(value) ~= 'function' then return nil end\n  return value(parent, ...)\n",
+            Kind.CallRootAlone => "  if type(value) ~= 'function' then return nil end\n  return value(root)\n",
+            Kind.CallBare => "  if type(value) ~= 'function' then return nil end\n  return value()\n",
             _ => "  if type(value) ~= 'function' then return nil end\n  return value(...)\n",
         });
         return text.Append("end\n").ToString();

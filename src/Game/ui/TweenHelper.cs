@@ -11,9 +11,9 @@ namespace Scripts;
 /// <remarks>
 /// Functions and "self" values must come from <see cref="LuaMgr.LuaEnv"/>. The helper takes them over: it keeps its
 /// own references and disposes the wrappers it was handed, and each tween lets go of its references when it stops for
-/// good (completed or killed), so a script never has to. An error in
-/// a Lua callback is written to the engine's error log with its traceback and the tween (and every other) goes on.
-/// Float updates allocate nothing per frame; vector updates box the vector for Lua.
+/// good (completed or killed), so a script never has to. An error in a Lua callback is written to the engine's error
+/// log with its traceback, and the tween (and every other) goes on. Float updates allocate nothing per frame; vector
+/// updates box the vector for Lua.
 /// </remarks>
 public static class TweenHelper
 {

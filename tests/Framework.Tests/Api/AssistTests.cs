@@ -91,7 +91,7 @@ public class AssistTests : FrameworkTest
     [Fact]
     public void Colour_hex_and_byte_clamping()
     {
-        Assert.Equal("#FF0000", Assist.ToRGBHex(new Vector4(1, 0, 0, 1)));
+        Assert.Equal("#FF0000", Assist.ToRGBHex(ColorF.Red));
         Assert.Equal(255, Assist.ToByte(1.7f));
         Assert.Equal(0, Assist.ToByte(-0.2f));
         Assert.Equal(127, Assist.ToByte(0.5f));
@@ -103,11 +103,11 @@ public class AssistTests : FrameworkTest
     [InlineData(0.33f, 0.66f, 0.99f, 0.5f)]
     public void Packing_a_colour_and_back_stays_within_one_step(float r, float g, float b, float a)
     {
-        var color = new Vector4(r, g, b, a);
+        var color = new ColorF(r, g, b, a);
 
         var back = Assist.ToColor(Assist.ToInt(color));
 
-        Assert.True(Vector4.Abs(back - color).Length() <= 2f / 255f, back.ToString());
+        Assert.True(Vector4.Abs(back.ToVector4() - color.ToVector4()).Length() <= 2f / 255f, back.ToString());
     }
 
     [Fact]
@@ -116,16 +116,18 @@ public class AssistTests : FrameworkTest
         Assert.Equal(unchecked((int)0x80FF4010), Assist.ToInt(new Rgba(0xFF, 0x40, 0x10, 0x80)));
         Assert.Equal(new Rgba(0xFF, 0x40, 0x10, 0x80), Assist.ToColor32(unchecked((int)0x80FF4010)));
         Assert.Equal(new Rgba(0xFF, 0, 0, 0xFF), Assist.ToColor32("#FFFF0000"));
-        Assert.Equal(new Vector4(1, 0, 0, 1), Assist.ToColor("0xFFFF0000"));
-        Assert.Equal(new Vector4(1, 0, 0, 1), Assist.ToColor((object)new Rgba(255, 0, 0)));
+        Assert.Equal(ColorF.Red, Assist.ToColor("0xFFFF0000"));
+        Assert.Equal(ColorF.Red, Assist.ToColor((object)new Rgba(255, 0, 0)));
+        Assert.Equal(new ColorF(0.5f, 0, 0, 0.25f), Assist.ToColor((object)new Vector4(0.5f, 0, 0, 0.25f)));
     }
 
     [Fact]
     public void Byte_colours_from_floats_truncate_without_clamping()
     {
         Assert.Equal(new Rgba(127, 254, 255, 255), Assist.ToColor32(new Vector3(0.5f, 0.999f, 1f)));
-        Assert.Equal(new Rgba(126, 0, 0, 255), Assist.ToColor32(new Vector4(1.5f, 0, 0, 1)));
-        Assert.Equal(new Vector4(0.2f, 0.4f, 0.6f, 1f), Assist.ToColor(new Vector3(0.2f, 0.4f, 0.6f)));
+        Assert.Equal(new Rgba(126, 0, 0, 255), Assist.ToColor32(new ColorF(1.5f, 0, 0, 1)));
+        Assert.Equal(new Rgba(127, 0, 0, 63), Assist.ToColor32(new Vector4(0.5f, 0, 0, 0.25f)));
+        Assert.Equal(new ColorF(0.2f, 0.4f, 0.6f, 1f), Assist.ToColor(new Vector3(0.2f, 0.4f, 0.6f)));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
-using System.Drawing;
 using System.Numerics;
 using GameMain.ECS;
+using Plumberry.Engine.Gui;
+using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
 using Plumberry.Framework.Tests.Support;
 
@@ -15,7 +16,7 @@ public class MyOpenGLTests : FrameworkTest
         var gl = new SceneObject().AddComponent<MyOpenGL>();
         gl.Material = lines;
 
-        gl.DrawRect(new RectangleF(0.1f, 0.2f, 0.3f, 0.4f), Vector4.One);
+        gl.DrawRect(new GuiRect(0.1f, 0.2f, 0.3f, 0.4f), ColorF.White);
 
         Assert.Equal(["begin", "(0.1,0.2)-(0.1,0.6)", "(0.1,0.6)-(0.4,0.6)", "(0.4,0.6)-(0.4,0.2)", "(0.4,0.2)-(0.1,0.2)", "end"], lines.Calls);
     }
@@ -27,7 +28,7 @@ public class MyOpenGLTests : FrameworkTest
         var gl = new SceneObject().AddComponent<MyOpenGL>();
         gl.Material = lines;
 
-        gl.DrawScreenEllipse(new Vector2(0.5f, 0.5f), 0.2f, 0.1f, Vector4.One, 4);
+        gl.DrawScreenEllipse(new Vector2(0.5f, 0.5f), 0.2f, 0.1f, ColorF.White, 4);
 
         Assert.Equal(["begin", "(0.7,0.5)-(0.5,0.6)", "(0.5,0.6)-(0.3,0.5)", "(0.3,0.5)-(0.5,0.4)", "(0.5,0.4)-(0.7,0.5)", "end"], lines.Calls);
     }
@@ -37,8 +38,8 @@ public class MyOpenGLTests : FrameworkTest
     {
         var gl = new SceneObject().AddComponent<MyOpenGL>();
 
-        gl.DrawRect(new RectangleF(0, 0, 1, 1), Vector4.One);
-        gl.DrawScreenEllipse(Vector2.Zero, 1, 1, Vector4.One, 8);
+        gl.DrawRect(new GuiRect(0, 0, 1, 1), ColorF.White);
+        gl.DrawScreenEllipse(Vector2.Zero, 1, 1, ColorF.White, 8);
 
         Assert.Null(gl.Material);
         Assert.Empty(Logged);
@@ -48,7 +49,7 @@ public class MyOpenGLTests : FrameworkTest
     {
         public List<string> Calls { get; } = new();
 
-        public void Begin(Vector4 color) => Calls.Add("begin");
+        public void Begin(ColorF color) => Calls.Add("begin");
 
         public void Line(Vector2 from, Vector2 to) => Calls.Add($"{P(from)}-{P(to)}");
 

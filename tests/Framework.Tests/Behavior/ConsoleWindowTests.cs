@@ -1,6 +1,6 @@
-using System.Drawing;
-using System.Numerics;
 using GameMain.ECS;
+using Plumberry.Engine.Gui;
+using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Logging;
 using Plumberry.Framework.Tests.Support;
 
@@ -63,9 +63,9 @@ public class ConsoleWindowTests : ConsoleTest
         Assert.Equal(11, boxes.Count);
         Assert.EndsWith("] bad", boxes[9]);
         Assert.Equal("trace line", boxes[10]);
-        Assert.Equal(new Vector4(1, 0, 0, 1), _gui.BoxStyles[9].NormalTextColor);
-        Assert.Equal((22, ConsoleTextAlign.MiddleLeft), (_gui.BoxStyles[9].FontSize, _gui.BoxStyles[9].Alignment));
-        Assert.Equal((25, new Vector4(1, 1, 1, 1)), (_gui.BoxStyles[10].FontSize, _gui.BoxStyles[10].NormalTextColor));
+        Assert.Equal(ColorF.Red, _gui.BoxStyles[9].NormalTextColor);
+        Assert.Equal((22, GuiAlignment.MiddleLeft), (_gui.BoxStyles[9].FontSize, _gui.BoxStyles[9].Alignment));
+        Assert.Equal((25, ColorF.White), (_gui.BoxStyles[10].FontSize, _gui.BoxStyles[10].NormalTextColor));
         Assert.Contains("scroll:True:True:50", _gui.Calls);
     }
 
@@ -76,7 +76,7 @@ public class ConsoleWindowTests : ConsoleTest
 
         Assert.Equal("window:123456:Console:26", _gui.Calls[0]);
         Assert.Equal("drag", _gui.Calls[^1]);
-        Assert.Equal(26, _console.WinStyle!.FontSize);
+        Assert.Equal(26, _console.WinStyle!.Value.FontSize);
         Assert.Equal(29, _gui.ButtonStyles[MyConsole._BtnSend].FontSize);
     }
 
@@ -119,35 +119,21 @@ public class ConsoleWindowTests : ConsoleTest
 
         Assert.True(_console.IsFollowBottom);
         Assert.Equal(2, _console.CurrentPageIndex);
-        Assert.Equal(new Vector4(1, 0, 0, 1), _gui.ButtonStyles[MyConsole._BtnFollow].NormalTextColor);
+        Assert.Equal(ColorF.Red, _gui.ButtonStyles[MyConsole._BtnFollow].NormalTextColor);
     }
 
     [Fact]
     public void Dragging_moves_the_window_and_reset_brings_it_home()
     {
-        _gui.DragTo = new RectangleF(100, 100, 200, 200);
+        _gui.DragTo = new GuiRect(100, 100, 200, 200);
         Draw();
-        Assert.Equal(new RectangleF(100, 100, 200, 200), _console.windowRect);
+        Assert.Equal(new GuiRect(100, 100, 200, 200), _console.windowRect);
 
         _gui.DragTo = null;
         _gui.Click(MyConsole._BtnReset);
         Draw();
 
         Assert.Equal(_console.resetWindowRect, _console.windowRect);
-    }
-
-    [Fact]
-    public void The_draw_pass_shows_the_console_through_the_installed_gui()
-    {
-        MyConsole.Gui = _gui;
-        var pass = Assert.Single(Plumberry.Engine.Rendering.DrawPasses.All, p => p.Order >= 200);
-
-        pass.Draw();
-        MyConsole.Gui = null;
-
-        Assert.Equal("window:123456:Console:26", _gui.Calls[0]);
-        Assert.DoesNotContain(pass, Plumberry.Engine.Rendering.DrawPasses.All);
-        Assert.Equal(Vector2.Zero, _console.GetFontSize("abc"));
     }
 
     [Fact]
@@ -172,5 +158,5 @@ public class ConsoleWindowTests : ConsoleTest
         }
     }
 
-    private void Draw() => _console.OnGUI(_gui);
+    private void Draw() => _console.DrawWindow(_gui);
 }

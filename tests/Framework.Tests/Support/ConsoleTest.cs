@@ -33,7 +33,6 @@ public abstract class ConsoleTest : FrameworkTest
     {
         base.Dispose();
         MyConsole.SandBoxPathSource = _previousSandBox;
-        MyConsole.Gui = null;
         Directory.Delete(SandBox, recursive: true);
     }
 }

@@ -1,22 +1,22 @@
-using System.Drawing;
 using System.Numerics;
 using GameMain.ECS;
+using Plumberry.Engine.Gui;
+using Plumberry.Engine.Rendering;
 
 namespace Plumberry.Framework.Tests.Support;
 
-/// <summary>An immediate-mode GUI that records what is drawn and clicks the buttons it is told to.</summary>
+/// <summary>A console GUI that records what is drawn and clicks the buttons it is told to.</summary>
 public sealed class RecordingGui : IConsoleGui
 {
-    private static readonly Vector4 White = new(1, 1, 1, 1);
     private readonly List<string> _pending = new();
 
-    public ConsoleGuiStyle WindowStyle { get; } = new(12, White, White, ConsoleTextAlign.MiddleCenter);
+    public ConsoleGuiStyle WindowStyle { get; } = new(12, ColorF.White, ColorF.White, GuiAlignment.UpperCenter);
 
-    public ConsoleGuiStyle ButtonStyle { get; } = new(12, White, White, ConsoleTextAlign.MiddleCenter);
+    public ConsoleGuiStyle ButtonStyle { get; } = new(12, ColorF.White, ColorF.White, GuiAlignment.MiddleCenter);
 
-    public ConsoleGuiStyle BoxStyle { get; } = new(12, White, White, ConsoleTextAlign.MiddleCenter);
+    public ConsoleGuiStyle BoxStyle { get; } = new(12, ColorF.White, ColorF.White, GuiAlignment.MiddleCenter);
 
-    /// <summary>Every call of the last draws, as "kind:text".</summary>
+    /// <summary>Every call of the draws so far, as "kind:text".</summary>
     public List<string> Calls { get; } = new();
 
     /// <summary>Styles of the boxes drawn, in order.</summary>
@@ -25,16 +25,16 @@ public sealed class RecordingGui : IConsoleGui
     /// <summary>Styles of the buttons drawn, by caption (last draw wins).</summary>
     public Dictionary<string, ConsoleGuiStyle> ButtonStyles { get; } = new();
 
-    public RectangleF? DragTo { get; set; }
-
-    /// <summary>Clicks the next button drawn with <paramref name="caption"/>.</summary>
-    public void Click(string caption) => _pending.Add(caption);
+    public GuiRect? DragTo { get; set; }
 
     public List<string> Boxes => Calls.Where(c => c.StartsWith("box:", StringComparison.Ordinal)).Select(c => c[4..]).ToList();
 
     public List<string> Labels => Calls.Where(c => c.StartsWith("label:", StringComparison.Ordinal)).Select(c => c[6..]).ToList();
 
-    public RectangleF Window(int id, RectangleF rect, Action<int> drawContent, string title, ConsoleGuiStyle style)
+    /// <summary>Clicks the next button drawn with <paramref name="caption"/>.</summary>
+    public void Click(string caption) => _pending.Add(caption);
+
+    public GuiRect Window(int id, GuiRect rect, GuiWindowFunction drawContent, string title, ConsoleGuiStyle style)
     {
         Calls.Add($"window:{id}:{title}:{style.FontSize}");
         drawContent(id);

@@ -13,7 +13,11 @@ public partial class SerializableDictionary<TKey, TValue>
     /// </remarks>
     public void OnAfterLoad()
     {
-        _Comparer ??= EqualityComparer<TKey>.Default;
+        if (_Comparer == null)
+        {
+            UseComparer(null);
+        }
+
         if (_Keys == null || _Values == null || _HashCodes == null || _Next == null || _Keys.Length == 0
             || _Values.Length != _Keys.Length || _HashCodes.Length != _Keys.Length || _Next.Length != _Keys.Length
             || _Count < 0 || _Count > _Keys.Length)
@@ -29,7 +33,7 @@ public partial class SerializableDictionary<TKey, TValue>
         }
 
         var savedFreeOrder = ReadSavedFreeList(live);
-        _Buckets = NewFilled(_Keys.Length);
+        SetBuckets(NewFilled(_Keys.Length));
         for (var i = 0; i < _Count; i++)
         {
             if (live[i] && LinkLoadedSlot(i))
@@ -76,11 +80,11 @@ public partial class SerializableDictionary<TKey, TValue>
     private bool LinkLoadedSlot(int i)
     {
         var key = _Keys[i];
-        var hash = _Comparer.GetHashCode(key) & 0x7FFFFFFF;
-        var bucket = hash % _Buckets.Length;
+        var hash = HashOf(key);
+        var bucket = BucketOf(hash);
         for (var j = _Buckets[bucket]; j >= 0; j = _Next[j])
         {
-            if (_HashCodes[j] == hash && _Comparer.Equals(_Keys[j], key))
+            if (_HashCodes[j] == hash && SameKey(_Keys[j], key))
             {
                 ECSLog.Inst.Error("SerializableDictionary loaded the key {0} twice, kept slot {1}, dropped slot {2}", key, j, i);
                 return false;
@@ -140,7 +144,7 @@ public partial class SerializableDictionary<TKey, TValue>
 
         ECSLog.Inst.Error("SerializableDictionary loaded slot arrays that do not fit together, rebuilt from {0} pairs", pairs.Count);
         var size = PrimeHelper.GetPrime(pairs.Count);
-        _Buckets = NewFilled(size);
+        SetBuckets(NewFilled(size));
         _HashCodes = NewFilled(size);
         _Next = NewFilled(size);
         _Keys = new TKey[size];

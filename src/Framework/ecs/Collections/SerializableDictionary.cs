@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Plumberry.Engine.Scene;
 
 namespace Scripts;
@@ -8,6 +9,7 @@ namespace Scripts;
 /// Enumeration, <see cref="Keys"/>, <see cref="Values"/> and <see cref="CopyTo"/> follow slot order; a removed
 /// slot is reused by the next insert (last freed, first used). Capacities come from a fixed table of primes.
 /// Every slot array is saved as it is; after loading, <see cref="OnAfterLoad"/> rebuilds the hashes and chains.
+/// Without a comparer, text keys are compared ordinally with a hash that is the same in every run.
 /// Not thread-safe.
 /// </remarks>
 public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, IDictionary<TKey, TValue>
@@ -62,9 +64,9 @@ public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, 
     public SerializableDictionary(int capacity, IEqualityComparer<TKey>? comparer)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(capacity);
-        _Comparer = comparer ?? EqualityComparer<TKey>.Default;
+        UseComparer(comparer);
         var size = PrimeHelper.GetPrime(capacity);
-        _Buckets = NewFilled(size);
+        SetBuckets(NewFilled(size));
         _HashCodes = NewFilled(size);
         _Next = NewFilled(size);
         _Keys = new TKey[size];
@@ -95,66 +97,6 @@ public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, 
     public bool IsReadOnly => false;
 
     public IEqualityComparer<TKey> Comparer => _Comparer;
-
-    /// <summary>The keys of the live slots, in slot order, as a new array.</summary>
-    public TKey[] Keys
-    {
-        get
-        {
-            var keys = new TKey[Count];
-            var n = 0;
-            for (var i = 0; i < _Count; i++)
-            {
-                if (_HashCodes[i] >= 0)
-                {
-                    keys[n++] = _Keys[i];
-                }
-            }
-
-            return keys;
-        }
-    }
-
-    /// <summary>The values of the live slots, in slot order, as a new array.</summary>
-    public TValue[] Values
-    {
-        get
-        {
-            var values = new TValue[Count];
-            var n = 0;
-            for (var i = 0; i < _Count; i++)
-            {
-                if (_HashCodes[i] >= 0)
-                {
-                    values[n++] = _Values[i];
-                }
-            }
-
-            return values;
-        }
-    }
-
-    ICollection<TKey> IDictionary<TKey, TValue>.Keys => Keys;
-
-    ICollection<TValue> IDictionary<TKey, TValue>.Values => Values;
-
-    /// <summary>A new platform map with the same pairs.</summary>
-    public Dictionary<TKey, TValue> AsDictionary
-    {
-        get
-        {
-            var copy = new Dictionary<TKey, TValue>(Count, _Comparer);
-            for (var i = 0; i < _Count; i++)
-            {
-                if (_HashCodes[i] >= 0)
-                {
-                    copy.Add(_Keys[i], _Values[i]);
-                }
-            }
-
-            return copy;
-        }
-    }
 
     /// <exception cref="KeyNotFoundException">The key is missing (the message is the key's text).</exception>
     public TValue this[TKey key]
@@ -219,13 +161,17 @@ public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, 
 
     public bool Remove(TKey key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        var hash = _Comparer.GetHashCode(key) & 0x7FFFFFFF;
-        var bucket = hash % _Buckets.Length;
+        if (key == null)
+        {
+            ThrowKeyNull();
+        }
+
+        var hash = HashOf(key);
+        var bucket = BucketOf(hash);
         var last = -1;
         for (var i = _Buckets[bucket]; i >= 0; last = i, i = _Next[i])
         {
-            if (_HashCodes[i] != hash || !_Comparer.Equals(_Keys[i], key))
+            if (_HashCodes[i] != hash || !SameKey(_Keys[i], key))
             {
                 continue;
             }
@@ -273,35 +219,14 @@ public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, 
         _Version++;
     }
 
-    /// <summary>Writes the live pairs in slot order from <paramref name="index"/> on.</summary>
-    public void CopyTo(KeyValuePair<TKey, TValue>[] array, int index)
-    {
-        ArgumentNullException.ThrowIfNull(array);
-        if (index < 0 || index > array.Length)
-        {
-            throw new ArgumentOutOfRangeException(nameof(index), $"index = {index} array.Length = {array.Length}");
-        }
-
-        if (array.Length - index < Count)
-        {
-            throw new ArgumentException(
-                $"The number of elements in the dictionary ({Count}) is greater than the available space from index to the end of the destination array {array.Length - index}.");
-        }
-
-        for (var i = 0; i < _Count; i++)
-        {
-            if (_HashCodes[i] >= 0)
-            {
-                array[index++] = new KeyValuePair<TKey, TValue>(_Keys[i], _Values[i]);
-            }
-        }
-    }
-
     public Enumerator GetEnumerator() => new(this);
 
     IEnumerator<KeyValuePair<TKey, TValue>> IEnumerable<KeyValuePair<TKey, TValue>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    [DoesNotReturn]
+    private static void ThrowKeyNull() => throw new ArgumentNullException("key");
 
     private static int[] NewFilled(int size)
     {
@@ -312,11 +237,18 @@ public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, 
 
     private int FindEntry(TKey key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        var hash = _Comparer.GetHashCode(key) & 0x7FFFFFFF;
-        for (var i = _Buckets[hash % _Buckets.Length]; i >= 0; i = _Next[i])
+        if (key == null)
         {
-            if (_HashCodes[i] == hash && _Comparer.Equals(_Keys[i], key))
+            ThrowKeyNull();
+        }
+
+        var hash = HashOf(key);
+        var hashes = _HashCodes;
+        var next = _Next;
+        var keys = _Keys;
+        for (var i = _Buckets[BucketOf(hash)]; (uint)i < (uint)hashes.Length; i = next[i])
+        {
+            if (hashes[i] == hash && SameKey(keys[i], key))
             {
                 return i;
             }
@@ -327,12 +259,19 @@ public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, 
 
     private void Insert(TKey key, TValue value, bool add)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        var hash = _Comparer.GetHashCode(key) & 0x7FFFFFFF;
-        var bucket = hash % _Buckets.Length;
-        for (var i = _Buckets[bucket]; i >= 0; i = _Next[i])
+        if (key == null)
         {
-            if (_HashCodes[i] == hash && _Comparer.Equals(_Keys[i], key))
+            ThrowKeyNull();
+        }
+
+        var hash = HashOf(key);
+        var bucket = BucketOf(hash);
+        var hashes = _HashCodes;
+        var next = _Next;
+        var keys = _Keys;
+        for (var i = _Buckets[bucket]; (uint)i < (uint)hashes.Length; i = next[i])
+        {
+            if (hashes[i] == hash && SameKey(keys[i], key))
             {
                 if (add)
                 {
@@ -357,7 +296,7 @@ public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, 
             if (_Count == _Keys.Length)
             {
                 Resize(PrimeHelper.ExpandPrime(_Count));
-                bucket = hash % _Buckets.Length;
+                bucket = BucketOf(hash);
             }
 
             index = _Count++;
@@ -379,20 +318,23 @@ public partial class SerializableDictionary<TKey, TValue> : DrawableDictionary, 
         Array.Copy(_HashCodes, hashes, _Count);
         _HashCodes = hashes;
         _Next = NewFilled(newSize);
-        _Buckets = NewFilled(newSize);
+        SetBuckets(NewFilled(newSize));
         Relink();
     }
 
     /// <summary>Links every used slot, in slot order, at the head of its bucket's chain.</summary>
     private void Relink()
     {
+        var hashes = _HashCodes;
+        var next = _Next;
+        var buckets = _Buckets;
         for (var i = 0; i < _Count; i++)
         {
-            if (_HashCodes[i] >= 0)
+            if (hashes[i] >= 0)
             {
-                var bucket = _HashCodes[i] % _Buckets.Length;
-                _Next[i] = _Buckets[bucket];
-                _Buckets[bucket] = i;
+                var bucket = BucketOf(hashes[i]);
+                next[i] = buckets[bucket];
+                buckets[bucket] = i;
             }
         }
     }

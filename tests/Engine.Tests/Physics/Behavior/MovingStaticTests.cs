@@ -19,6 +19,7 @@ public sealed class MovingStaticTests : PhysicsTest
 
         var ball = Ball(new Vector3(2, 0.7f, 0));
         ball.Locks = AxisLocks.PositionZ | AxisLocks.RotationX | AxisLocks.RotationY;
+        var log = ball.SceneObject.AddComponent<ContactLog>();
         RunSeconds(0.5f);
         Assert.Equal(0.7f, ball.Transform.Position.Y, 0.01f);
 
@@ -34,6 +35,7 @@ public sealed class MovingStaticTests : PhysicsTest
         }
 
         Assert.True(highest > 1.2f, $"the turning platform lifted the ball to {highest}");
+        Assert.Equal(["begin:Platform"], log.Contacts);
     }
 
     [Fact]

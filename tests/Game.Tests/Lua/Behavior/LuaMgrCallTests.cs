@@ -126,6 +126,17 @@ public sealed class LuaMgrCallTests : LuaTest
     }
 
     [Fact]
+    public void A_script_can_call_back_through_the_manager_while_it_is_being_called()
+    {
+        _mgr.DoLuaString("function Global.GameMgr.Relay(n) self:CallStaticLuaFunc('Global.GameMgr.OnGameOver', n, 'nested') end");
+
+        _mgr.CallStaticLuaFunc("Global.GameMgr.Relay", 3);
+
+        Assert.Equal(["2,3,nested"], LuaList("calls"));
+        Assert.Equal(0, LuaMgr.LuaEnv.State.GetTop());
+    }
+
+    [Fact]
     public void Text_runs_in_the_root_table_while_variables_are_read_from_the_global_table()
     {
         _mgr.DoLuaString("rootOnly = 'root'; Global.fromText = 7; Global.manager = self");

@@ -1,8 +1,0 @@
-namespace GameMain.ECS;
-
-/// <summary>Where a console text sits in its box.</summary>
-public enum ConsoleTextAlign
-{
-    MiddleCenter,
-    MiddleLeft,
-}

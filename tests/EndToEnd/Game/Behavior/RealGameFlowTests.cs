@@ -1,0 +1,127 @@
+using System.Numerics;
+using Plumberry.EndToEnd.Game.Support;
+using Plumberry.EndToEnd.Startup.Support;
+using Scripts;
+
+namespace Plumberry.EndToEnd.Game.Behavior;
+
+/// <summary>Losing above the game-over line, the super-merge offer that holds it off, the revive and the stored count of the largest fruit, on the real scene with the real scripts.</summary>
+public sealed class RealGameFlowTests
+{
+    /// <summary>Three seconds at 60 frames a second.</summary>
+    private const int ThreeSeconds = 180;
+
+    [Fact]
+    public void A_pile_above_the_game_over_line_loses_just_after_three_seconds_and_not_at_three()
+    {
+        using var run = GameRun.Started();
+        // The super-merge offer comes once a game; this game has had it.
+        run.Board.superMergeCnt = 1;
+        StackAboveTheLine(run);
+
+        // The frame of the first contact already counts.
+        run.RunFrames(ThreeSeconds - 1);
+        Assert.True(run.Board.isGaming, "lost before three seconds had passed");
+        Assert.Equal(3f, run.Board.deadTime, 3);
+        Assert.True(run.Board.warnLine.ActiveSelf);
+
+        run.RunFrames(1);
+        Assert.False(run.Board.isGaming, "not lost just after three seconds");
+        Assert.Empty(run.Errors());
+    }
+
+    [Fact]
+    public void While_the_super_merge_offer_is_up_the_game_is_not_lost_and_closing_it_loses_at_once()
+    {
+        using var run = GameRun.Started();
+        StackAboveTheLine(run);
+
+        run.RunSeconds(5f);
+        Assert.True(run.Board.IsSuperMergeVisible, "the scripts did not put up the super-merge offer");
+        Assert.True(run.Board.isGaming);
+
+        run.Run(run.Play.TapDialogButton(lower: true));
+        Assert.False(run.Board.IsSuperMergeVisible);
+        run.RunFrames(1);
+        Assert.False(run.Board.isGaming, "not lost on the first frame after the offer closed");
+        Assert.Empty(run.Errors());
+    }
+
+    [Fact]
+    public void The_revive_of_the_game_over_screen_keeps_kinds_six_and_up_and_resumes_play_two_seconds_later()
+    {
+        using var run = GameRun.Started();
+        var board = run.Board;
+        var placed = new List<Fruit>();
+        placed.AddRange(Row(-0.8f, 10, 8));
+        placed.AddRange(Row(0.3f, 1, 3, 5, 6));
+        run.RunFrames(5);
+        Assert.All(placed, f => Assert.Contains(f, board.listFruit));
+
+        board.OnGameOver();
+        run.RunSeconds(1f);
+        run.Run(run.Play.TapDialogButton(picture: false));
+        Assert.True(run.Startup.RunUntil(() => run.Startup.Logged("[AdService] OnRewardVideoSuc"), 3600), "the revive's video never paid out");
+
+        run.RunSeconds(0.9f);
+        Assert.Equal(6, GameScenario.FruitsInBox().Count);
+        run.RunSeconds(0.2f);
+        Assert.Equal([6, 8, 10], GameScenario.FruitsInBox().Select(f => f.Kind).Order());
+        Assert.False(board.isGaming);
+
+        run.RunSeconds(0.8f);
+        Assert.False(board.isGaming);
+        run.RunSeconds(0.2f);
+        Assert.True(board.isGaming);
+        Assert.Empty(run.Errors());
+    }
+
+    [Fact]
+    public void Making_the_largest_fruit_adds_one_to_the_stored_count_and_a_restart_of_the_app_keeps_it()
+    {
+        using var data = new TempFolder();
+        using (var run = GameRun.Started(data.Path))
+        {
+            Assert.Equal(0, run.Board.bigFruitCnt.Long);
+            Row(0.2f, 10, 10);
+
+            run.RunSeconds(1f);
+
+            Assert.Contains(GameScenario.FruitsInBox(), f => f.Kind == 11);
+            Assert.Equal(1, run.Board.bigFruitCnt.Long);
+        }
+
+        using var again = new GameRun(data.Path);
+        again.StartGame();
+        Assert.Equal(1, again.Board.bigFruitCnt.Long);
+    }
+
+    /// <summary>Two fruits of different kinds touching high in the box, held there: the board's pile is above the game-over line from their first contact on.</summary>
+    private static void StackAboveTheLine(GameRun run)
+    {
+        var board = run.Board;
+        Row(board.deadY + 0.2f, 10, 9);
+        for (var i = 0; i < 30 && board.fruitTopY <= board.deadY; i++)
+        {
+            run.RunFrames(1);
+        }
+
+        Assert.True(board.fruitTopY > board.deadY, "the pile did not rise above the line");
+    }
+
+    /// <summary>Fruits of <paramref name="kinds"/> held without gravity in a row from the left wall at height <paramref name="y"/>, each just touching the one before.</summary>
+    private static List<Fruit> Row(float y, params int[] kinds)
+    {
+        var row = new List<Fruit>();
+        var x = GameScenario.Board.minX + 0.02f;
+        foreach (var kind in kinds)
+        {
+            var fruit = GameScenario.Place(kind, new Vector3(0f, y, 0f), gravity: false);
+            fruit.Transform.Position = new Vector3(x + fruit.radius, y, 0f);
+            x += (2 * fruit.radius) - 0.01f;
+            row.Add(fruit);
+        }
+
+        return row;
+    }
+}

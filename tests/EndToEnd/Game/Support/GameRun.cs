@@ -1,0 +1,93 @@
+using System.Collections;
+using Plumberry.EndToEnd.Startup.Support;
+using Scripts;
+
+namespace Plumberry.EndToEnd.Game.Support;
+
+/// <summary>The whole game started in process on a headless host (guest login, real scene, scripts and screens), played by a <see cref="GameScenario"/>.</summary>
+public sealed class GameRun : IDisposable
+{
+    private readonly TempFolder? _ownFolder;
+
+    public GameRun(string? dataFolder = null)
+    {
+        if (dataFolder == null)
+        {
+            _ownFolder = new TempFolder();
+            dataFolder = _ownFolder.Path;
+        }
+
+        Startup = new StartupRun(dataFolder, guestLogin: true);
+        Play = new GameScenario(Startup.Host.Input);
+        Startup.Start();
+    }
+
+    public StartupRun Startup { get; }
+
+    public GameScenario Play { get; }
+
+    public GameMgr Board => GameScenario.Board;
+
+    /// <summary>A run whose first game is in play with the level goal dismissed and the first fruit in the drop slot.</summary>
+    public static GameRun Started(string? dataFolder = null)
+    {
+        var run = new GameRun(dataFolder);
+        run.StartGame();
+        run.RunSeconds(1f);
+        run.Run(run.Play.TapDialogButton());
+        run.RunSeconds(1f);
+        return run;
+    }
+
+    /// <summary>Runs frames until the first game is in play; fails with the log when it is not within 30 s of game time.</summary>
+    public void StartGame()
+    {
+        Run(GameScenario.UntilGameStarted());
+        Assert.True(GameMgr.Inst is { isGaming: true }, "the game did not start:\n" + string.Join("\n", Startup.Lines));
+    }
+
+    /// <summary>Runs the steps of <paramref name="steps"/>, one frame each; nested routines run inline.</summary>
+    public void Run(IEnumerator steps)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(steps);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+
+            Startup.Host.RunFrame();
+        }
+    }
+
+    public void RunSeconds(float seconds) => Run(GameScenario.Seconds(seconds));
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Startup.Host.RunFrame();
+        }
+    }
+
+    /// <summary>Log lines that report a failure of the scripts or the engine.</summary>
+    public List<string> Errors() => Startup.Lines.FindAll(l =>
+        l.Contains("LuaException", StringComparison.Ordinal) || l.Contains("Lua error", StringComparison.OrdinalIgnoreCase)
+        || l.Contains("Exception", StringComparison.Ordinal) || l.Contains(" not found", StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Startup.Dispose();
+        _ownFolder?.Dispose();
+    }
+}

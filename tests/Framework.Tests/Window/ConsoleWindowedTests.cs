@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+using GameMain.ECS;
+using Plumberry.Engine.Hosting;
+using Plumberry.Engine.Logging;
+using Plumberry.Engine.Rendering;
+using Plumberry.Engine.Scene;
+using Raylib_cs;
+
+namespace Plumberry.Framework.Tests.Window;
+
+/// <summary>Shows the console in a real window, saves a screenshot and checks that the window, its texts and their colours are on it.</summary>
+/// <remarks>Without a display the test runs itself again in a child test run under a virtual display (xvfb-run).</remarks>
+public class ConsoleWindowedTests
+{
+    private static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "plumberry-console-window.png");
+
+    [Fact]
+    public void The_visible_console_is_drawn_in_a_real_window()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            RunUnderVirtualDisplay();
+            return;
+        }
+
+        var sandBox = Directory.CreateTempSubdirectory("plumberry-console-").FullName;
+        var previous = MyConsole.SandBoxPathSource;
+        MyConsole.SandBoxPathSource = () => sandBox + "/";
+        try
+        {
+            DrawConsole();
+        }
+        finally
+        {
+            MyConsole.SandBoxPathSource = previous;
+            Directory.Delete(sandBox, recursive: true);
+        }
+
+        var (width, height, pixels) = Load(ShotFile);
+        int dark = 0, red = 0, yellow = 0, white = 0;
+        for (var y = 30; y < height - 30; y++)
+        {
+            for (var x = 30; x < width - 30; x++)
+            {
+                var p = pixels[y * width + x];
+                dark += Math.Max(p.R, Math.Max(p.G, p.B)) < 90 ? 1 : 0;
+                red += p is { R: > 200, G: < 60, B: < 60 } ? 1 : 0;
+                yellow += p is { R: > 200, G: > 180, B: < 60 } ? 1 : 0;
+                white += p is { R: > 220, G: > 220, B: > 220 } ? 1 : 0;
+            }
+        }
+
+        var area = (width - 60) * (height - 60);
+        Assert.True(dark > area / 3, $"the dark window and its boxes cover {dark} of {area} pixels (see {ShotFile})");
+        Assert.True(red > 50 && yellow > 50 && white > 200, $"text pixels: red {red}, yellow {yellow}, white {white} (see {ShotFile})");
+    }
+
+    private static void DrawConsole()
+    {
+        EngineLog.EchoToStdout = false;
+        using var host = new WindowedHost(new HostOptions { Frames = 10, ScreenshotFile = ShotFile });
+
+        // The design size of the game's screens, so the console lays out as on a phone.
+        Raylib.SetWindowSize(750, 1334);
+        var console = new SceneObject("Entry").AddComponent<MyConsole>();
+        EngineLog.Warning("a warning shows yellow");
+        EngineLog.Error("an error shows red");
+        for (var i = 0; i < 5; i++)
+        {
+            EngineLog.Info("line " + i);
+        }
+
+        console.Visible = true;
+        host.Run();
+    }
+
+    private static unsafe (int Width, int Height, Rgba[] Pixels) Load(string file)
+    {
+        Assert.True(File.Exists(file), "no screenshot was saved at " + file);
+        var image = Raylib.LoadImage(file);
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            var pixels = new Rgba[image.Width * image.Height];
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                pixels[i] = new Rgba(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
+            }
+
+            Raylib.UnloadImageColors(colors);
+            return (image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void RunUnderVirtualDisplay()
+    {
+        var xvfb = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator)
+                       .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists)
+                   ?? throw new InvalidOperationException("No display and no xvfb-run: install xvfb to run the window tests");
+        var name = $"{typeof(ConsoleWindowedTests).FullName}.{nameof(The_visible_console_is_drawn_in_a_real_window)}";
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "dotnet", "test", typeof(ConsoleWindowedTests).Assembly.Location, "--filter", "FullyQualifiedName=" + name })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(180_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the window check did not finish within 180 s:\n" + output);
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            var text = output.ToString();
+            Assert.True(process.ExitCode == 0 && Regex.IsMatch(text, @"Failed:\s+0,\s+Passed:\s+1,"), text);
+        }
+    }
+}
