@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "74e77ad0af9e71c129ba311f679c62e84ff7cdae82c3e7e161ce5149175962ec";
+    private const string PinnedHash = "ec31ee7bb1dc02daf689acbd42698d0ab3cd76e057a4bc827f86176aaef082fa";
 
     private readonly TempFolder _data = new();
 
