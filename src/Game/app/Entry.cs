@@ -58,11 +58,7 @@ public partial class Entry : GlobalComponent
 
     /// <summary>The background counter: +1 on every pause; -1 before an ad of the ad service, -2 before the platform login.</summary>
     /// <remarks>Shared with the platform layer, which sets it before the pauses that it causes itself.</remarks>
-    public static int LoginTime
-    {
-        get => EntrySeam.LoginTime;
-        set => EntrySeam.LoginTime = value;
-    }
+    public static int LoginTime { get; set; }
 
     /// <summary>Runs in the background, 60 frames per second, the screen never sleeps.</summary>
     public static void SetupEngine()

@@ -41,7 +41,7 @@ public static partial class AdService
         if (adInterstitial.isAdReady(AdId_Inter))
         {
             adInterstitial.show(AdId_Inter, null);
-            EntrySeam.LoginTime = -1;
+            Entry.LoginTime = -1;
         }
         else
         {
@@ -78,7 +78,7 @@ public static partial class AdService
         if (adRewardVideo.isAdReady(AdId_RewardVideo))
         {
             adRewardVideo.show(AdId_RewardVideo, null);
-            EntrySeam.LoginTime = -1;
+            Entry.LoginTime = -1;
         }
         else
         {

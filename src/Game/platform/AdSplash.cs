@@ -10,7 +10,7 @@ public class AdSplash : IAd
     {
         EngineLog.Info(AdService.Tag + "splash load");
         NativeBridge.CallCompanion("showSplashAd");
-        EntrySeam.LoginTime = -1;
+        Entry.LoginTime = -1;
     }
 
     public void show(string placementId, string? showingScenario) => EngineLog.Info(AdService.Tag + "splash show");

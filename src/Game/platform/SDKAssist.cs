@@ -61,7 +61,7 @@ public static class SDKAssist
         if (isWx)
         {
             // The trip to the WeChat app and back is no reason for the resume interstitial.
-            EntrySeam.LoginTime = -2;
+            Entry.LoginTime = -2;
         }
 
         NativeBridge.CallCompanion("login", isWx ? "wx" : string.Empty);

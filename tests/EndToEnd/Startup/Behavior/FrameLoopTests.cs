@@ -36,12 +36,12 @@ public sealed class FrameLoopTests : IDisposable
         run.Host.RunFrames(5);
 
         Assert.True(Cycle(run));
-        Assert.Equal(1, Entry.LoginTime);
+        Assert.Equal(1, global::Scripts.Entry.LoginTime);
         Assert.True(run.Logged("[Scripts]后台关闭1"));
         Assert.True(run.Logged("[Scripts]后台开启1"));
 
         Assert.True(Cycle(run));
-        Assert.Equal(2, Entry.LoginTime);
+        Assert.Equal(2, global::Scripts.Entry.LoginTime);
         Assert.True(run.Logged("[Scripts]后台开启2"));
     }
 
@@ -52,13 +52,13 @@ public sealed class FrameLoopTests : IDisposable
         run.Start();
         run.Host.RunFrames(5);
 
-        Entry.LoginTime = -1;
+        global::Scripts.Entry.LoginTime = -1;
         Assert.False(Cycle(run));
-        Assert.Equal(0, Entry.LoginTime);
+        Assert.Equal(0, global::Scripts.Entry.LoginTime);
         Assert.True(run.Logged("[Scripts]后台开启0"));
 
         Assert.True(Cycle(run));
-        Assert.Equal(1, Entry.LoginTime);
+        Assert.Equal(1, global::Scripts.Entry.LoginTime);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class LoginPanelTests : PlatformTest
         Assert.NotNull(panel.View!.GetChildByPath("n6.n7"));
 
         Click(panel.LoginButton!);
-        Assert.Equal(-2, EntrySeam.LoginTime);
+        Assert.Equal(-2, global::Scripts.Entry.LoginTime);
         RunSeconds(DesktopLogin.AnswerSeconds);
 
         var record = AppConst.PlayerInfo;

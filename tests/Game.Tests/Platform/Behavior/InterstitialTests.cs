@@ -19,7 +19,7 @@ public sealed class InterstitialTests : PlatformTest
         AdService.ShowInteractionAd(Placement);
         Assert.True(AdOverlay.IsOpen);
         Assert.True(AdService.isInterstitialShowing);
-        Assert.Equal(-1, EntrySeam.LoginTime);
+        Assert.Equal(-1, global::Scripts.Entry.LoginTime);
         RunSeconds(SimulatedFullScreenAds.InterstitialSeconds);
         Click(AdOverlay.CloseButton!);
 
@@ -39,7 +39,7 @@ public sealed class InterstitialTests : PlatformTest
 
         Assert.False(AdOverlay.IsOpen);
         Assert.True(AdService.isInterstitialShowing);
-        Assert.Equal(0, EntrySeam.LoginTime);
+        Assert.Equal(0, global::Scripts.Entry.LoginTime);
         RunSeconds(SimulatedAdSdk.LoadSeconds);
         Assert.True(AdService.adInterstitial.isAdReady(Placement));
         Assert.Empty(BridgeCodes());

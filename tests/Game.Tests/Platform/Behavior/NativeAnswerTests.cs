@@ -47,7 +47,7 @@ public sealed class NativeAnswerTests : PlatformTest
         AdService.setLoginAction(data => heard.Add("program:" + data));
 
         SDKAssist.login(1);
-        Assert.Equal(-2, EntrySeam.LoginTime);
+        Assert.Equal(-2, global::Scripts.Entry.LoginTime);
         Assert.Empty(heard);
         RunSeconds(DesktopLogin.AnswerSeconds);
         SDKAssist.login(true);

@@ -37,7 +37,7 @@ public sealed class RewardedVideoTests : PlatformTest
 
         AdService.ShowRewardVideoAd(Placement);
         Assert.True(AdOverlay.IsOpen);
-        Assert.Equal(-1, EntrySeam.LoginTime);
+        Assert.Equal(-1, global::Scripts.Entry.LoginTime);
         RunSeconds(watchToEnd ? SimulatedFullScreenAds.RewardedVideoSeconds : 1);
         Assert.Empty(RewardResults);
         Click(AdOverlay.CloseButton!);

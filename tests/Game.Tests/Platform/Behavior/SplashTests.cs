@@ -13,7 +13,7 @@ public sealed class SplashTests : PlatformTest
         AdService.Init(isSplashAd: true);
 
         Assert.False(AdOverlay.IsOpen);
-        Assert.Equal(0, EntrySeam.LoginTime);
+        Assert.Equal(0, global::Scripts.Entry.LoginTime);
         Assert.Equal(Interstitials.Length, SimulatedAdSdk.Current.Interstitial.LoadCount);
         Assert.Equal(RewardedVideos.Length, SimulatedAdSdk.Current.RewardedVideo.LoadCount);
         Assert.Equal("11", new PreferencesStore(PreferencesStore.Default.FilePath).GetString("userId"));
@@ -32,7 +32,7 @@ public sealed class SplashTests : PlatformTest
 
         Assert.True(AdOverlay.IsOpen);
         Assert.Equal("开屏广告", AdOverlay.Title);
-        Assert.Equal(-1, EntrySeam.LoginTime);
+        Assert.Equal(-1, global::Scripts.Entry.LoginTime);
         Assert.Equal(0, SimulatedAdSdk.Current.Interstitial.LoadCount);
         RunSeconds(3);
         Assert.False(AdOverlay.IsOpen);

@@ -144,7 +144,7 @@ public abstract class PlatformTest : IDisposable
         AdService.isInterstitialShowing = false;
         AppConst.isAdvertising = false;
         AppConst.PlayerInfo = string.Empty;
-        EntrySeam.LoginTime = 0;
+        global::Scripts.Entry.LoginTime = 0;
         EntrySeam.OnLoginKivo = null;
         GuestLogin.PressLoginButton = false;
         LoadingPanel.Inst = null;
