@@ -69,6 +69,7 @@ public partial class Entry
     public void OnLoading()
     {
         LoadingPanel.Inst = PanelMgr().AddComponent<LoadingPanel>();
+        LuaMgr.LoadingProgress = LoadingPanel.Inst;
         // Taken off first: a second start in the same process must not write every value twice.
         StorageAdapter.WriteObjectHandler -= Assist.WritePrefsData;
         StorageAdapter.ReadObjectHandler -= Assist.GetPrefsData;

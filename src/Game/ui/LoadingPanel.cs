@@ -9,7 +9,7 @@ namespace Scripts;
 /// The start-up chain and the Lua manager drive it while the main scene and the scripts load; the merge board closes
 /// it when the first game starts. The bar's percentage is shown beside it when the view has a "Percent" text.
 /// </remarks>
-public class LoadingPanel : PanelComponent
+public class LoadingPanel : PanelComponent, ILoadingProgress
 {
     public const string PackageName = "Loading";
 
@@ -76,6 +76,11 @@ public class LoadingPanel : PanelComponent
         if (Inst == this)
         {
             Inst = null;
+        }
+
+        if (LuaMgr.LoadingProgress == this)
+        {
+            LuaMgr.LoadingProgress = null;
         }
     }
 
