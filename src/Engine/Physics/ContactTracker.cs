@@ -36,12 +36,15 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         _shaping = new SolidContacts(world);
     }
 
-    /// <summary>Length of one sub-step of the coming step, in seconds.</summary>
-    public float SubstepSeconds
+    /// <summary>Length of the coming step, in seconds.</summary>
+    public float StepSeconds
     {
-        get => _shaping.SubstepSeconds;
-        set => _shaping.SubstepSeconds = value;
+        get => _shaping.StepSeconds;
+        set => _shaping.StepSeconds = value;
     }
+
+    /// <summary>Number of the coming step.</summary>
+    public long Step => _shaping.Step;
 
     /// <summary>Keeps triggers from pushing, records what they overlap and tunes solid contacts; may run on worker threads.</summary>
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -94,6 +97,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Turns this step's trigger overlaps and rebuilt shapes into begin/end events.</summary>
     public void AfterStep()
     {
+        _shaping.AfterStep(StepSeconds);
         foreach (var hit in _triggerHits)
         {
             _triggerNow.Add(hit.Key);

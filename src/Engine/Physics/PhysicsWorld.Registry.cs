@@ -182,12 +182,12 @@ public sealed partial class PhysicsWorld
         _entries.RemoveAt(_entries.Count - 1);
     }
 
-    private static void AddProxy(BodyEntry entry, CollisionShape shape)
+    private void AddProxy(BodyEntry entry, CollisionShape shape)
     {
         var settings = shape.Settings;
         var geometry = shape.BuildGeometry(settings, Vector3.Abs(entry.SyncedScale), out var orientation);
         var offset = (settings.Center * entry.SyncedScale).ToJitter();
-        var proxy = new ShapeProxy(shape, geometry, offset, orientation, settings.IsTrigger);
+        var proxy = new ShapeProxy(shape, geometry, offset, orientation, settings.IsTrigger, Contacts.Step);
         shape.Applied = settings;
         shape.Proxy = proxy;
         entry.Body.AddShape(proxy, MassInertiaUpdateMode.Preserve);

@@ -18,7 +18,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     public const int DefaultSubsteps = 4;
 
     /// <summary>Friction coefficient of static shapes and, unless set otherwise, of bodies.</summary>
-    public const float DefaultFriction = 0.5f;
+    /// <remarks>
+    /// The larger coefficient of two touching bodies counts. With 0.5, a ball wedged between a wall and a larger ball
+    /// locks in place by friction and the solver keeps adding to the forces in that wedge until they let go at once,
+    /// throwing balls about in a pile at rest. At 0.2 far fewer wedges lock.
+    /// </remarks>
+    public const float DefaultFriction = 0.2f;
 
     private static PhysicsWorld? _current;
 
@@ -138,7 +143,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         }
 
         SyncBeforeStep(seconds);
-        Contacts.SubstepSeconds = seconds / _world.SubstepCount;
+        Contacts.StepSeconds = seconds;
         _world.Step(seconds, MultiThreaded && !_deterministic);
         SyncAfterStep();
         Contacts.AfterStep();

@@ -5,7 +5,10 @@ using Jitter2.LinearMath;
 namespace Plumberry.Engine.Physics;
 
 /// <summary>Adjusts each new solid contact before the solver sees it, so that piles of balls rest close and calm.</summary>
-/// <remarks>Runs inside the library's collision filter, possibly on worker threads; each call touches one pair only.</remarks>
+/// <remarks>
+/// Runs inside the library's collision filter, possibly on worker threads; each call touches one pair only, apart
+/// from the overlaps being eased out, which are shared under a lock (they are rare: only new shapes make them).
+/// </remarks>
 internal sealed class SolidContacts
 {
     /// <summary>Overlap at which touching solid shapes come to rest, in units.</summary>
@@ -16,26 +19,37 @@ internal sealed class SolidContacts
     /// </remarks>
     public const float RestingOverlap = 0.003f;
 
-    /// <summary>Fastest that the solver pushes two overlapping dynamic bodies apart, in units/s.</summary>
+    /// <summary>Fastest that the solver pushes two overlapping dynamic bodies apart, and eases out the overlaps a shape entered the world with, in units/s.</summary>
     /// <remarks>
     /// The solver pushes in proportion to the overlap it is told of; a ball grown inside a pile (a merge) would
     /// otherwise fling its neighbours. Reported overlaps are capped so that no such push is faster than this. Overlaps
-    /// with static and kinematic shapes are not capped: a ball squeezed between a moving lid and the floor must get
-    /// out at once.
+    /// of two loose bodies made later by the pile's own weight are capped too; those with static and kinematic shapes
+    /// are not, so that a ball squeezed against them gets out at once. Much less lets heavy piles crush small balls
+    /// into large ones; more launches balls when a merge pushes a pile about.
     /// </remarks>
-    public const float MaxPushSpeed = 1f;
+    public const float MaxPushSpeed = 0.25f;
 
     private const float Deepening = ContactData.Contact.AllowedPenetration - RestingOverlap;
 
     private readonly World _world;
+
+    /// <summary>Pairs with an overlap that a new shape brought into the world, with the world time at which it is eased out.</summary>
+    private readonly Dictionary<(ulong, ulong), double> _eased = new();
+
+    private readonly Lock _easedLock = new();
+    private long _step;
+    private double _time;
 
     public SolidContacts(World world)
     {
         _world = world;
     }
 
-    /// <summary>Length of one sub-step of the coming step, in seconds.</summary>
-    public float SubstepSeconds { get; set; } = 0.005f;
+    /// <summary>Length of the coming step, in seconds.</summary>
+    public float StepSeconds { get; set; } = 0.02f;
+
+    /// <summary>Number of the coming step.</summary>
+    public long Step => _step;
 
     /// <summary>Adjusts the new contact between <paramref name="a"/> and <paramref name="b"/> in place.</summary>
     public void Shape(ShapeProxy a, ShapeProxy b, ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration)
@@ -45,16 +59,68 @@ internal sealed class SolidContacts
             KeepNearestCachedPoint(a, b, pointA, pointB);
         }
 
+        var eased = a.FirstStep == _step || b.FirstStep == _step || a.EasedUntil > _time || b.EasedUntil > _time;
+        var inset = eased ? Inset(a, b, penetration) : 0;
         var bothDynamic = a.RigidBody.MotionType == MotionType.Dynamic && b.RigidBody.MotionType == MotionType.Dynamic;
-        Deepen(ref pointA, ref pointB, normal, ref penetration, bothDynamic);
+        Report(ref pointA, ref pointB, normal, ref penetration, inset, bothDynamic);
     }
 
-    /// <summary>Reports the contact deeper by the solver's allowance; when <paramref name="capped"/>, no deeper than pushes at <see cref="MaxPushSpeed"/>.</summary>
-    private void Deepen(ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration, bool capped)
+    /// <summary>Counts a finished step and forgets overlaps that have been eased out.</summary>
+    public void AfterStep(float seconds)
     {
-        // The solver pushes at BiasFactor × (overlap − allowance) per sub-step.
-        var cap = ContactData.Contact.AllowedPenetration + (MaxPushSpeed * SubstepSeconds / ContactData.Contact.BiasFactor);
-        var reported = penetration + Deepening;
+        _step++;
+        _time += seconds;
+        if (_eased.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (key, until) in _eased)
+        {
+            if (until <= _time)
+            {
+                _eased.Remove(key);
+            }
+        }
+    }
+
+    /// <summary>How much shallower than it is the contact of <paramref name="a"/> and <paramref name="b"/> is reported, in units.</summary>
+    /// <remarks>
+    /// A shape that enters the world overlapping others (a merged ball in its pile, a grown shape) would be pushed
+    /// out at the solver's full speed, and a static or kinematic shape is never capped. Overlaps found in the first
+    /// step after a shape was built are hidden instead, and revealed at <see cref="MaxPushSpeed"/>, as if the shape
+    /// grew into its place.
+    /// </remarks>
+    private float Inset(ShapeProxy a, ShapeProxy b, float penetration)
+    {
+        var key = (a.ShapeId, b.ShapeId);
+        lock (_easedLock)
+        {
+            if (_eased.TryGetValue(key, out var until))
+            {
+                return MathF.Max(0, (float)(until - _time) * MaxPushSpeed);
+            }
+
+            var excess = penetration - RestingOverlap;
+            if ((a.FirstStep != _step && b.FirstStep != _step) || !(excess > 0))
+            {
+                return 0;
+            }
+
+            until = _time + (excess / MaxPushSpeed);
+            _eased.Add(key, until);
+            a.EasedUntil = Math.Max(a.EasedUntil, until);
+            b.EasedUntil = Math.Max(b.EasedUntil, until);
+            return excess;
+        }
+    }
+
+    /// <summary>Reports the contact deeper by the solver's allowance and shallower by <paramref name="inset"/>; when <paramref name="capped"/>, no deeper than pushes at <see cref="MaxPushSpeed"/>.</summary>
+    private void Report(ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration, float inset, bool capped)
+    {
+        // In every sub-step the solver pushes at BiasFactor × (overlap − allowance) / (length of the whole step).
+        var reported = penetration + Deepening - inset;
+        var cap = ContactData.Contact.AllowedPenetration + (MaxPushSpeed * StepSeconds / ContactData.Contact.BiasFactor);
         if (capped && reported > cap)
         {
             reported = cap;
