@@ -5,16 +5,22 @@ namespace Plumberry.Engine.Tests.Physics.Behavior;
 
 /// <summary>The merge board's heavy case: a deep pile of balls of many sizes in a narrow box, then a merge inside it.</summary>
 /// <remarks>
-/// 92 balls with radii from 0.25 growing by 1.25 per size, more small ones than large as a board deals them, dropped
-/// one by one into a box 6 units wide, with the board's locks (z position, x and y rotation). The benchmark runs the
-/// full eleven sizes.
+/// Balls with radii from 0.25 growing by 1.25 per size, more small ones than large as a board deals them, dropped one
+/// by one into a box 6 units wide, with the board's locks (z position, x and y rotation). Targets: 5 s after the last
+/// drop the fastest ball is below 0.02 units/s, every centre is inside the box and no two balls overlap by more than
+/// 2 % of the smaller radius; a merge (a ball replaced by one 1.25 times larger) moves nothing faster than 4 units/s
+/// and nothing out of the box within 1 s.
 /// </remarks>
 public sealed class PileTests : PhysicsTest
 {
     private const float HalfWidth = 3;
     private const float WallHeight = 40;
 
-    private static readonly int[] _countsBySize = [30, 20, 14, 10, 7, 5, 3, 2, 1];
+    /// <summary>Nine sizes, 92 balls.</summary>
+    private static readonly int[] _nineSizes = [30, 20, 14, 10, 7, 5, 3, 2, 1];
+
+    /// <summary>The board's full eleven sizes, 120 balls, as the pile benchmark builds them.</summary>
+    private static readonly int[] _elevenSizes = [43, 28, 18, 11, 7, 5, 3, 2, 1, 1, 1];
 
     [Theory]
     [InlineData(1)]
@@ -22,17 +28,49 @@ public sealed class PileTests : PhysicsTest
     [InlineData(3)]
     public void Dropped_pile_comes_to_rest_inside_the_box_and_a_grown_ball_pushes_without_launching(int seed)
     {
+        CheckPile(_nineSizes, seed, secondsPerDrop: 0.5f);
+    }
+
+    /// <summary>Full piles that used to miss: 1 kept rolling; in 23 a ball wedged between a wall and the grown largest ball was shot out; in 32 the grown ball overlapped a wall and lifted the pile.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(23)]
+    [InlineData(32)]
+    public void Full_board_pile_rests_and_a_merge_at_a_wall_launches_nothing(int seed)
+    {
+        CheckPile(_elevenSizes, seed, secondsPerDrop: 0.5f);
+    }
+
+    [Fact]
+    public void Ball_that_appears_inside_a_wall_is_eased_out_slowly_and_then_rests_against_it()
+    {
+        World.Gravity = Vector3.Zero;
+        BuildBox();
+        var ball = Drop(new Vector3(HalfWidth - 0.2f, 5, 0), 0.5f, "Grown");
+
+        // 0.3 units of overlap at 0.25 units/s take 1.2 s; the solver alone would push it out in about a tenth of that.
+        RunSeconds(0.2f);
+        var moved = HalfWidth - 0.2f - ball.Transform.Position.X;
+        Assert.InRange(moved, 0.02f, 0.1f);
+
+        RunSeconds(1.8f);
+        var gap = HalfWidth - ball.Transform.Position.X - 0.5f;
+        Assert.InRange(gap, -0.01f, 0.01f);
+    }
+
+    private void CheckPile(int[] countsBySize, int seed, float secondsPerDrop)
+    {
         World.Deterministic = true;
         BuildBox();
         var random = new Random(seed);
         var balls = new List<(PhysicsBody Body, float Radius)>();
-        foreach (var size in _countsBySize.SelectMany((count, size) => Enumerable.Repeat(size, count)).OrderBy(_ => random.Next()).ToList())
+        foreach (var size in countsBySize.SelectMany((count, size) => Enumerable.Repeat(size, count)).OrderBy(_ => random.Next()).ToList())
         {
             var radius = 0.25f * MathF.Pow(1.25f, size);
             var top = balls.Count == 0 ? 0 : balls.Max(b => b.Body.Transform.Position.Y + b.Radius);
             var x = (float)((random.NextDouble() * 2) - 1) * (HalfWidth - radius);
             balls.Add((Drop(new Vector3(x, top + radius + 0.5f, 0), radius, "Ball" + balls.Count), radius));
-            RunSeconds(0.5f);
+            RunSeconds(secondsPerDrop);
         }
 
         RunSeconds(5);
