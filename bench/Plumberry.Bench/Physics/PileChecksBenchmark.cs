@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -8,18 +9,25 @@ namespace Plumberry.Bench.Physics;
 /// Targets: 5 s after the last drop the fastest ball is below 0.02 units/s, every centre lies inside the box, no two
 /// balls overlap by more than 2 % of the smaller radius; after a merge (a ball replaced by one 1.25 times larger)
 /// nothing leaves the box within 1 s and no ball moves faster than 4 units/s. The time measured is that of building
-/// and checking all piles.
+/// and checking all piles. Seeds 1 to 20 are the first set, 21 to 60 a second one to show that settings are not made
+/// for the first. The world runs in its regular mode, as in the windowed game, whose results are not exactly the same
+/// on every run: counts may differ by a pile or two between runs.
 /// </remarks>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class PileChecksBenchmark
 {
-    private const int Seeds = 20;
+    /// <summary>First and last seed, as "first-last".</summary>
+    [Params("1-20", "21-60")]
+    public string Seeds { get; set; } = "1-20";
 
     [Benchmark]
     public int BuildAndCheckPiles()
     {
+        var bounds = Seeds.Split('-');
+        var first = int.Parse(bounds[0], CultureInfo.InvariantCulture);
+        var last = int.Parse(bounds[1], CultureInfo.InvariantCulture);
         var passed = 0;
-        for (var seed = 1; seed <= Seeds; seed++)
+        for (var seed = first; seed <= last; seed++)
         {
             using var pile = new PileScenario(seed);
             pile.Run(5);
@@ -43,7 +51,7 @@ public class PileChecksBenchmark
                               $"worst overlap {overlap:P2}; after the merge fastest {fastestAfter:F2} units/s, inside {insideAfter}");
         }
 
-        Console.WriteLine($"// {passed} of {Seeds} piles meet every target");
+        Console.WriteLine($"// {passed} of {last - first + 1} piles (seeds {Seeds}) meet every target");
         return passed;
     }
 }

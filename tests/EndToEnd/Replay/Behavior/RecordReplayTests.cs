@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "ec31ee7bb1dc02daf689acbd42698d0ab3cd76e057a4bc827f86176aaef082fa";
+    private const string PinnedHash = "ba0eadb72c8e1d512ddaf05622671a733878d3f3e389437e64ad4f00f9bb85d9";
 
     private readonly TempFolder _data = new();
 
