@@ -44,10 +44,11 @@ end
 
 function Board.Level()
   local mgr = Board.Get()
-  if mgr == nil or mgr.level == nil then
+  local level = mgr ~= nil and mgr.level or nil
+  if level == nil then
     return 1
   end
-  return math.tointeger(mgr.level.Long) or 1
+  return math.tointeger(level.Long) or 1
 end
 
 function Board.TargetKind()
