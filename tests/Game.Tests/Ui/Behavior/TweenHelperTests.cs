@@ -92,6 +92,27 @@ public sealed class TweenHelperTests : LuaTest
     }
 
     [Fact]
+    public void A_two_number_vector_tween_hands_the_components_and_self_and_allocates_nothing_per_step()
+    {
+        Run<Tween>("""
+            return Helper.TweenVector2XY(System.Numerics.Vector2(0, 0), System.Numerics.Vector2(4, 8), 1,
+              function(x, y, self) steps = (steps or 0) + 1; lastX = x; lastY = y; selfSeen = self end, 'me')
+            """);
+        Host.RunFrames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.RunFrames(40);
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(Convert.ToDouble(LuaMgr.LuaEnv["steps"], CultureInfo.InvariantCulture), 59, 62);
+        Assert.Equal(4.0, LuaMgr.LuaEnv["lastX"]);
+        Assert.Equal(8.0, LuaMgr.LuaEnv["lastY"]);
+        Assert.Equal("me", LuaMgr.LuaEnv["selfSeen"]);
+    }
+
+    [Fact]
     public void A_killed_value_tween_lets_go_of_its_function_too()
     {
         var tween = Run<Tween>("return Helper.TweenFloat(0, 1, 5, keep('update', function() note('update') end), nil, Ease.Linear)");
