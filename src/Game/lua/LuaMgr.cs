@@ -81,6 +81,24 @@ public class LuaMgr : GlobalComponent
     public void CallStaticLuaFunc(string funcName, params object?[]? args) =>
         Call(funcName, LuaFunctionCaller.Convention.Plain, args, wantResult: false);
 
+    /// <summary>As <see cref="CallLuaFuncVoid"/> with one whole-number argument, without an argument array or boxing.</summary>
+    internal void CallLuaFuncVoidWith(string funcName, long arg)
+    {
+        if (_caller is { IsClosed: false } caller)
+        {
+            caller.Call(_scriptTableRef, funcName, LuaFunctionCaller.Convention.RootFirst, arg);
+        }
+    }
+
+    /// <summary>As <see cref="CallLuaFunc"/> with one whole-number argument, without an argument array or boxing.</summary>
+    internal void CallLuaFuncWith(string funcName, long arg)
+    {
+        if (_caller is { IsClosed: false } caller)
+        {
+            caller.Call(_scriptTableRef, funcName, LuaFunctionCaller.Convention.ParentAsSelf, arg);
+        }
+    }
+
     /// <summary>Runs a Lua text with the script root table as its environment (chunk name "chunk").</summary>
     /// <exception cref="LuaCallException">The text does not compile or raised an error.</exception>
     public void DoLuaString(string str)

@@ -15,6 +15,8 @@ public sealed class CallAllocationTests : LuaTest
             Global = { GameMgr = {} }
             function Global.GameMgr:OnMergCombo(a, b, c, d) count = count + 1 end
             function Global.GameMgr.OnTick() count = count + 1 end
+            function Global.GameMgr.OnCombo(root, n) count = count + 1; lastRoot = root; lastCombo = n end
+            function Global.GameMgr:OnMerged(kind) count = count + 1; lastSelf = self; lastKind = kind end
             """);
     }
 
@@ -51,5 +53,29 @@ public sealed class CallAllocationTests : LuaTest
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((2 * Calls) + 1.0, LuaMgr.LuaEnv["count"]);
+    }
+
+    [Fact]
+    public void The_boards_whole_number_reports_reach_lua_as_integers_and_allocate_nothing()
+    {
+        var mgr = CreateMgr();
+        IMergeScriptCalls scripts = new LuaMergeScriptCalls(mgr);
+        scripts.CallLuaFuncVoid("Global.GameMgr.OnCombo", 1);
+        scripts.CallLuaFunc("Global.GameMgr.OnMerged", 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Calls; i++)
+        {
+            scripts.CallLuaFuncVoid("Global.GameMgr.OnCombo", 3);
+            scripts.CallLuaFunc("Global.GameMgr.OnMerged", 7);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2 * Calls) + 2.0, LuaMgr.LuaEnv["count"]);
+        var seen = LuaMgr.LuaEnv.DoString("""
+            return math.type(lastCombo) .. ' ' .. lastCombo, math.type(lastKind) .. ' ' .. lastKind,
+              lastRoot.self ~= nil and lastRoot ~= Global.GameMgr, lastSelf == Global.GameMgr
+            """);
+        Assert.Equal(["integer 3", "integer 7", true, true], seen);
     }
 }
