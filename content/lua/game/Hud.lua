@@ -135,12 +135,14 @@ function Hud.Refresh()
   if view == nil or view.IsDisposed then
     return
   end
-  setText("level", Lang.T("level", Board.Level()))
-  local kind = Board.TargetKind()
+  local lang = Lang.Current()
+  local mgr = Board.Get()
+  setText("level", Lang.In(lang, "level", Board.Level(mgr)))
+  local kind = Board.TargetKind(mgr)
   if kind ~= nil and kind > 0 then
     setImage("target.icon", Ui.FruitPicture(kind))
   end
-  setText("target.count", Lang.T("left", math.max(Hud.remaining, 0)))
+  setText("target.count", Lang.In(lang, "left", math.max(Hud.remaining, 0)))
   setText("balance.amount", string.format("%.2f", Save.GetBalance()))
   local canSwap = Board.Call("CanUseChange")
   local canCommon = Board.Call("CanUseCommonFruit")
