@@ -138,12 +138,8 @@ function Screens.FlyPocket(amount, uiPos)
   Ui.SetText(view, "amount", Lang.T("got", amount))
   local root = Ui.Root()
   local from = uiPos or System.Numerics.Vector2(root.Width / 2, root.Height / 2)
-  local halfX, halfY = view.Width / 2, view.Height / 2
-  view:SetPosition(from.X - halfX, from.Y - halfY)
-  -- The position comes as two numbers: a vector handed over every frame would cost managed garbage each time.
-  local tween = Scripts.TweenHelper.TweenVector2XY(from, target, 0.8, function(x, y)
-    if not view.IsDisposed then view:SetPosition(x - halfX, y - halfY) end
-  end, nil)
+  view:SetPosition(from.X - view.Width / 2, from.Y - view.Height / 2)
+  local tween = Scripts.TweenHelper.TweenCentre(view, from, target, 0.8)
   Scripts.TweenHelper.OnComplete(tween, function()
     Ui.Dispose(view)
     Hud.PopBalance()

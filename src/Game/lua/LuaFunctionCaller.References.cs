@@ -152,30 +152,6 @@ public sealed partial class LuaFunctionCaller
         }
     }
 
-    /// <summary>Calls a kept function with (<paramref name="first"/>, <paramref name="second"/>, the value of <paramref name="argumentRef"/>).</summary>
-    public void CallReference(int functionRef, string label, double first, double second, int argumentRef)
-    {
-        if (IsClosed || functionRef < 0)
-        {
-            return;
-        }
-
-        var top = LuaNative.lua_gettop(_handle);
-        try
-        {
-            PushCall(functionRef);
-            EnsureStack(3, label);
-            LuaNative.lua_pushnumber(_handle, first);
-            LuaNative.lua_pushnumber(_handle, second);
-            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, argumentRef);
-            Invoke(top, 3, label);
-        }
-        finally
-        {
-            LuaNative.lua_settop(_handle, top);
-        }
-    }
-
     /// <summary>Calls a kept function with (<paramref name="value"/>, the value of <paramref name="argumentRef"/>).</summary>
     public void CallReference(int functionRef, string label, object? value, int argumentRef)
     {

@@ -4,6 +4,7 @@ using NLua;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Tweens;
+using Plumberry.Engine.UI;
 
 namespace Scripts;
 
@@ -12,8 +13,8 @@ namespace Scripts;
 /// Functions and "self" values must come from <see cref="LuaMgr.LuaEnv"/>. The helper takes them over: it keeps its
 /// own references and disposes the wrappers it was handed, and each tween lets go of its references when it stops for
 /// good (completed or killed), so a script never has to. An error in a Lua callback is written to the engine's error
-/// log with its traceback, and the tween (and every other) goes on. Float updates and 2-vector updates handed over as
-/// two numbers allocate nothing per frame; vector updates box the vector for Lua.
+/// log with its traceback, and the tween (and every other) goes on. Float updates allocate nothing per frame; vector
+/// updates box the vector for Lua.
 /// </remarks>
 public static class TweenHelper
 {
@@ -39,15 +40,22 @@ public static class TweenHelper
         return tween;
     }
 
-    /// <summary>Tweens a 2-vector with the default ease; every step calls OnUpdate(x, y, self) with the components as numbers.</summary>
-    /// <remarks>Use it for anything that moves every frame: a vector handed to Lua costs a boxed value and a binding-layer object per step.</remarks>
-    public static Tweener<Vector2> TweenVector2XY(Vector2 start, Vector2 end, float duration, LuaFunction OnUpdate, object? self)
+    /// <summary>Moves <paramref name="element"/> so that its centre goes from <paramref name="from"/> to <paramref name="to"/> (parent coordinates) with the default ease.</summary>
+    /// <remarks>
+    /// Nothing crosses into Lua per frame (a Lua update moving an element costs managed garbage on every step); the
+    /// half size is taken once, and a disposed element is left alone.
+    /// </remarks>
+    public static Tweener<Vector2> TweenCentre(UIObject element, Vector2 from, Vector2 to, float duration)
     {
-        LuaHooks? hooks = null;
-        var tween = Tweening.To(() => start, v => hooks!.Update(v.X, v.Y), end, duration);
-        hooks = HooksOf(tween);
-        hooks.SetUpdate(OnUpdate, self, "TweenVector2XY");
-        return tween;
+        var halfX = element.Width / 2;
+        var halfY = element.Height / 2;
+        return Tweening.To(() => from, v =>
+        {
+            if (!element.IsDisposed)
+            {
+                element.SetPosition(v.X - halfX, v.Y - halfY);
+            }
+        }, to, duration);
     }
 
     /// <summary>Tweens a 3-vector with the default ease; every step calls OnUpdate(value, self).</summary>
@@ -189,18 +197,6 @@ public static class TweenHelper
             try
             {
                 _caller.CallReference(_update, _updateLabel, value, _updateSelf);
-            }
-            catch (LuaCallException ex)
-            {
-                EngineLog.Error(ex.Message);
-            }
-        }
-
-        public void Update(float x, float y)
-        {
-            try
-            {
-                _caller.CallReference(_update, _updateLabel, x, y, _updateSelf);
             }
             catch (LuaCallException ex)
             {

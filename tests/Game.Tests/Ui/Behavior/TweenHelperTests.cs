@@ -3,6 +3,7 @@ using System.Numerics;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Tweens;
+using Plumberry.Engine.UI;
 using Plumberry.Game.Tests.Lua.Support;
 using Scripts;
 
@@ -92,24 +93,30 @@ public sealed class TweenHelperTests : LuaTest
     }
 
     [Fact]
-    public void A_two_number_vector_tween_hands_the_components_and_self_and_allocates_nothing_per_step()
+    public void A_centre_tween_moves_the_element_by_its_centre_allocates_nothing_per_step_and_spares_a_disposed_element()
     {
-        Run<Tween>("""
-            return Helper.TweenVector2XY(System.Numerics.Vector2(0, 0), System.Numerics.Vector2(4, 8), 1,
-              function(x, y, self) steps = (steps or 0) + 1; lastX = x; lastY = y; selfSeen = self end, 'me')
-            """);
+        var moving = new UIObject();
+        moving.SetSize(40, 20);
+        TweenHelper.TweenCentre(moving, new Vector2(100, 100), new Vector2(300, 500), 1f).SetEase(Ease.Linear);
         Host.RunFrames(5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(30);
+        Host.RunFrames(25);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var halfway = moving.Position;
         Host.RunFrames(40);
 
         Assert.Equal(0, allocated);
-        Assert.InRange(Convert.ToDouble(LuaMgr.LuaEnv["steps"], CultureInfo.InvariantCulture), 59, 62);
-        Assert.Equal(4.0, LuaMgr.LuaEnv["lastX"]);
-        Assert.Equal(8.0, LuaMgr.LuaEnv["lastY"]);
-        Assert.Equal("me", LuaMgr.LuaEnv["selfSeen"]);
+        Assert.InRange(halfway.X, 175f, 185f);
+        Assert.Equal(halfway.Y - 90, (halfway.X - 80) * 2, 0.01f);
+        Assert.Equal(new Vector2(280, 490), moving.Position);
+
+        var disposed = new UIObject();
+        var tween = TweenHelper.TweenCentre(disposed, Vector2.Zero, new Vector2(50, 50), 0.1f);
+        disposed.Dispose();
+        Host.RunFrames(10);
+        Assert.False(tween.IsActive);
+        Assert.Equal(Vector2.Zero, disposed.Position);
     }
 
     [Fact]
