@@ -33,6 +33,10 @@ public sealed partial class LuaFunctionCaller
     private readonly int _errorHolderRef;
     private byte[] _utf8 = new byte[256];
 
+    /// <summary>The position object handed to touch functions (a boxed vector changed in place) and its registry reference once made.</summary>
+    private readonly object _position = default(System.Numerics.Vector3);
+    private int _positionRef = NoReference;
+
     public LuaFunctionCaller(NLua.Lua lua)
     {
         _lua = lua;
@@ -74,6 +78,9 @@ public sealed partial class LuaFunctionCaller
           return traceback(e, 2)
         end
         """;
+
+    /// <summary>Whether this caller works over <paramref name="lua"/>.</summary>
+    public bool Runs(NLua.Lua lua) => ReferenceEquals(_lua, lua);
 
     /// <summary>Stops all further use of the Lua state (it is about to be disposed).</summary>
     public void Close() => IsClosed = true;

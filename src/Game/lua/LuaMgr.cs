@@ -47,6 +47,9 @@ public class LuaMgr : GlobalComponent
     /// <summary>The caller over <see cref="LuaEnv"/>.</summary>
     internal static LuaFunctionCaller Caller => Environment().Caller;
 
+    /// <summary>The caller over the environment if there is one, without making one.</summary>
+    internal static LuaFunctionCaller? CurrentCaller => _Caller;
+
     /// <summary>Loads the script bundle, registers it as "lua", starts the main script, then runs <paramref name="callback"/>.</summary>
     public void LoadScriptAssetBundle(Action? callback)
     {
@@ -177,6 +180,7 @@ public class LuaMgr : GlobalComponent
             {
                 lua.State.Encoding = Encoding.UTF8;
                 LuaClrBinding.Install(lua);
+                lua.RegisterLuaDelegateType(typeof(TouchDelegate), typeof(LuaTouchDelegate));
                 LuaModuleLoader.Install(lua);
                 _Caller = new LuaFunctionCaller(lua);
                 _LuaEnv = lua;
