@@ -149,7 +149,10 @@ public partial class GameMgr : GlobalComponent
         }
 
         listFruit.Remove(fruit);
+
+        // The visual child's grow-in and merge spin go too: a spin's completion would otherwise act on the next game.
         Plumberry.Engine.Tweens.Tweening.Kill(fruit.Transform);
+        Plumberry.Engine.Tweens.Tweening.Kill(fruit.childTf);
         if (fruit.redpocket is not null)
         {
             GameMgrLinks.GameObjPool?.RecycleSceneObject(fruit.redpocket);

@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "ec31ee7bb1dc02daf689acbd42698d0ab3cd76e057a4bc827f86176aaef082fa";
+    private const string PinnedHash = "c7b4824e4e70eee86c77d43794b287a0543c6e2918d8e27e1f7949bce09df79e";
 
     private readonly TempFolder _data = new();
 
