@@ -42,16 +42,18 @@ function Board.Sound()
   return nil
 end
 
-function Board.Level()
-  local mgr = Board.Get()
-  if mgr == nil or mgr.level == nil then
+-- Level and target kind take the board when the caller has it already (each look-up reaches into the program).
+function Board.Level(mgr)
+  mgr = mgr or Board.Get()
+  local level = mgr ~= nil and mgr.level or nil
+  if level == nil then
     return 1
   end
-  return math.tointeger(mgr.level.Long) or 1
+  return math.tointeger(level.Long) or 1
 end
 
-function Board.TargetKind()
-  local mgr = Board.Get()
+function Board.TargetKind(mgr)
+  mgr = mgr or Board.Get()
   if mgr == nil then
     return 0
   end

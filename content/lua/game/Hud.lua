@@ -4,27 +4,90 @@ local Lang = require "game.Lang"
 local Save = require "game.Save"
 local Board = require "game.Board"
 
+-- The HUD is redrawn on every merge: every reach into the program costs managed garbage, so the children are
+-- looked up once per view and a text, picture or transparency is handed over only when it differs from the last one.
 local Hud = { view = nil, remaining = 0 }
 
 local GREY_BADGE = "ui/button_round_grey.png"
 
-local function refreshSwitches()
+-- What was looked up and set on the view the caches belong to.
+local cache = { view = nil, children = {}, shown = {} }
+
+local function cached()
   local view = Hud.view
+  if not rawequal(cache.view, view) then
+    cache.view = view
+    cache.children = {}
+    cache.shown = {}
+  end
+  return cache
+end
+
+-- The child at path of the HUD view (nil when there is none), looked up once per view.
+local function child(path)
+  local c = cached()
+  local found = c.children[path]
+  if found == nil then
+    found = Ui.Child(Hud.view, path) or false
+    c.children[path] = found
+  end
+  return found or nil
+end
+
+local function setText(path, text)
+  local shown = cached().shown
+  if shown[path] == text then
+    return
+  end
+  local target = child(path)
+  if target == nil then
+    return
+  end
+  if target:GetType().Name == "UIButton" then
+    target.Title = text
+  else
+    target.Text = text
+  end
+  shown[path] = text
+end
+
+-- A picture that is not in the package is asked for again next time (and warned about again).
+local function setImage(path, picture)
+  local shown = cached().shown
+  if shown[path] == picture then
+    return
+  end
+  local target = child(path)
+  if target ~= nil and target:SetImage(picture) then
+    shown[path] = picture
+  end
+end
+
+local function setAlpha(path, button, alpha)
+  local shown = cached().shown
+  local key = path .. "#alpha"
+  if shown[key] ~= alpha then
+    button.Alpha = alpha
+    shown[key] = alpha
+  end
+end
+
+local function refreshSwitches()
   local sm = Board.Sound()
   local music = sm == nil or sm.bgmEnable
   local sound = sm == nil or sm.soundEnable
-  Ui.SetImage(view, "btnMusic.icon", music and "ui/icon_music_on.png" or "ui/icon_music_off.png")
-  Ui.SetImage(view, "btnSound.icon", sound and "ui/icon_sound_on.png" or "ui/icon_sound_off.png")
+  setImage("btnMusic.icon", music and "ui/icon_music_on.png" or "ui/icon_music_off.png")
+  setImage("btnSound.icon", sound and "ui/icon_sound_on.png" or "ui/icon_sound_off.png")
 end
 
 local function setPowerUp(path, allowed, badge)
-  local button = Ui.Child(Hud.view, path)
+  local button = child(path)
   if button == nil then
     return
   end
-  Ui.SetImage(Hud.view, path .. ".bg", allowed and badge or GREY_BADGE)
+  setImage(path .. ".bg", allowed and badge or GREY_BADGE)
   -- A greyed button still catches its press, so that the press never falls through to the board.
-  button.Alpha = allowed and 1 or 0.6
+  setAlpha(path, button, allowed and 1 or 0.6)
 end
 
 -- Runs the power-up only while the board allows it.
@@ -72,13 +135,15 @@ function Hud.Refresh()
   if view == nil or view.IsDisposed then
     return
   end
-  Ui.SetText(view, "level", Lang.T("level", Board.Level()))
-  local kind = Board.TargetKind()
+  local lang = Lang.Current()
+  local mgr = Board.Get()
+  setText("level", Lang.In(lang, "level", Board.Level(mgr)))
+  local kind = Board.TargetKind(mgr)
   if kind ~= nil and kind > 0 then
-    Ui.SetImage(view, "target.icon", Ui.FruitPicture(kind))
+    setImage("target.icon", Ui.FruitPicture(kind))
   end
-  Ui.SetText(view, "target.count", Lang.T("left", math.max(Hud.remaining, 0)))
-  Ui.SetText(view, "balance.amount", string.format("%.2f", Save.GetBalance()))
+  setText("target.count", Lang.In(lang, "left", math.max(Hud.remaining, 0)))
+  setText("balance.amount", string.format("%.2f", Save.GetBalance()))
   local canSwap = Board.Call("CanUseChange")
   local canCommon = Board.Call("CanUseCommonFruit")
   setPowerUp("btnSwap", canSwap ~= false, "ui/button_round_blue.png")
@@ -98,12 +163,13 @@ function Hud.SetCombo(count)
     return
   end
   count = tonumber(count) or 0
+  local combo = child("combo")
   if count < 2 then
-    Ui.SetVisible(view, "combo", false)
+    if combo then combo.Visible = false end
     return
   end
-  Ui.SetVisible(view, "combo", true)
-  Ui.SetText(view, "combo", Lang.T("combo", count))
+  if combo then combo.Visible = true end
+  setText("combo", Lang.T("combo", count))
   Ui.Play(view, "Pop")
 end
 

@@ -98,7 +98,12 @@ end
 
 -- The text for key in the current language, formatted with the arguments; the key itself when unknown.
 function Lang.T(key, ...)
-  local s = texts[Lang.Current()][key] or texts.en[key] or key
+  return Lang.In(Lang.Current(), key, ...)
+end
+
+-- As Lang.T in the language code (from Lang.Current): a screen that shows several texts reads the language once.
+function Lang.In(code, key, ...)
+  local s = texts[code][key] or texts.en[key] or key
   if select("#", ...) > 0 then
     return string.format(s, ...)
   end

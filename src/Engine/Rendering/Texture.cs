@@ -127,6 +127,9 @@ public sealed class Texture
         {
             _gpu = Raylib.LoadTextureFromImage(_pending);
             Raylib.SetTextureFilter(_gpu, TextureFilter.Bilinear);
+
+            // Clamped: with the default wrap, bilinear sampling bleeds the opposite edge in (a stem at the top showed as a line under the fruit).
+            Raylib.SetTextureWrap(_gpu, TextureWrap.Clamp);
             Raylib.UnloadImage(_pending);
             _hasPending = false;
             _uploaded = _gpu.Id != 0;

@@ -145,7 +145,19 @@ public class UIComponent : UIObject
         _controllers.Add(controller);
     }
 
-    public UITransition? GetTransition(string name) => _transitions.Find(t => t.Name == name);
+    public UITransition? GetTransition(string name)
+    {
+        // A loop, not a predicate: scripts ask for a transition on every merge, and a capturing lambda is garbage each time.
+        foreach (var transition in _transitions)
+        {
+            if (transition.Name == name)
+            {
+                return transition;
+            }
+        }
+
+        return null;
+    }
 
     public UITransition? GetTransitionAt(int index) => index >= 0 && index < _transitions.Count ? _transitions[index] : null;
 

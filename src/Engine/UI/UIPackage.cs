@@ -96,7 +96,17 @@ public sealed class UIPackage
     public static UIPackage? GetByName(string name)
     {
         UIRuntime.EnsureCurrent();
-        return _packages.Find(p => p.Name == name);
+
+        // A loop, not a predicate: every picture change looks its package up, and a capturing lambda is garbage each time.
+        foreach (var package in _packages)
+        {
+            if (package.Name == name)
+            {
+                return package;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Names of the loaded packages, in load order.</summary>

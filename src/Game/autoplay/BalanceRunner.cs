@@ -47,7 +47,8 @@ public sealed class BalanceRunner : Behaviour
             return;
         }
 
-        if (_trialOpen && _player.LevelDrops >= MaxDrops)
+        // Only in play: a pass sequence or a game-over screen under way ends the trial itself.
+        if (_trialOpen && _player.LevelDrops >= MaxDrops && board.isGaming)
         {
             Close(_player.LevelSoFar(CurrentLevel));
         }
@@ -75,6 +76,8 @@ public sealed class BalanceRunner : Behaviour
 
         _trialOpen = false;
         _results.Add(result);
+        EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "Balance: level {0} seed {1} {2} after {3} drops",
+            result.Level, (_trial % _seeds) + 1, result.Passed ? "passed" : "not passed", result.Drops));
     }
 
     private void NextTrial(GameMgr board)

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using KeraLua;
 
 namespace Scripts;
@@ -167,6 +169,42 @@ public sealed partial class LuaFunctionCaller
             PushArgument(value);
             LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, argumentRef);
             Invoke(top, 2, label);
+        }
+        finally
+        {
+            LuaNative.lua_settop(_handle, top);
+        }
+    }
+
+    /// <summary>Calls <paramref name="function"/> (a function of this environment) with the environment's one position object, set to <paramref name="position"/>.</summary>
+    /// <remarks>
+    /// The position object is made once and kept; a new one per call would be a boxed vector and a binding-layer
+    /// object each time. So the function sees <paramref name="position"/> during the call only: a script that keeps
+    /// a position copies its X, Y and Z.
+    /// </remarks>
+    /// <exception cref="LuaCallException">The function raised a Lua error.</exception>
+    public void CallWithPosition(NLua.LuaFunction function, string label, Vector3 position)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        var top = LuaNative.lua_gettop(_handle);
+        try
+        {
+            EnsureStack(4, label);
+            if (_positionRef == NoReference)
+            {
+                _lua.Push(_position);
+                _positionRef = _state.Ref(LuaRegistry.Index);
+            }
+
+            Unsafe.Unbox<Vector3>(_position) = position;
+            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _tracebackRef);
+            _lua.Push(function);
+            LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _positionRef);
+            Invoke(top, 1, label);
         }
         finally
         {

@@ -33,6 +33,10 @@ public sealed partial class LuaFunctionCaller
     private readonly int _errorHolderRef;
     private byte[] _utf8 = new byte[256];
 
+    /// <summary>The position object handed to touch functions (a boxed vector changed in place) and its registry reference once made.</summary>
+    private readonly object _position = default(System.Numerics.Vector3);
+    private int _positionRef = NoReference;
+
     public LuaFunctionCaller(NLua.Lua lua)
     {
         _lua = lua;
@@ -74,6 +78,9 @@ public sealed partial class LuaFunctionCaller
           return traceback(e, 2)
         end
         """;
+
+    /// <summary>Whether this caller works over <paramref name="lua"/>.</summary>
+    public bool Runs(NLua.Lua lua) => ReferenceEquals(_lua, lua);
 
     /// <summary>Stops all further use of the Lua state (it is about to be disposed).</summary>
     public void Close() => IsClosed = true;
@@ -132,23 +139,11 @@ public sealed partial class LuaFunctionCaller
         }
 
         var count = args?.Length ?? 0;
-        var kind = (convention, count > 0) switch
-        {
-            (Convention.RootFirst, true) => LuaPathAccessor.Kind.CallRootFirst,
-            (Convention.RootFirst, false) => LuaPathAccessor.Kind.CallRootAlone,
-            (Convention.ParentAsSelf, true) => LuaPathAccessor.Kind.CallParentFirst,
-            (Convention.Plain, true) => LuaPathAccessor.Kind.CallPlain,
-            _ => LuaPathAccessor.Kind.CallBare,
-        };
-        var accessor = AccessorFor(path, kind);
         var handle = _handle;
         var top = LuaNative.lua_gettop(handle);
         try
         {
-            EnsureStack(count + 3, path);
-            LuaNative.lua_rawgeti(handle, LuaNative.RegistryIndex, _tracebackRef);
-            LuaNative.lua_rawgeti(handle, LuaNative.RegistryIndex, accessor);
-            LuaNative.lua_rawgeti(handle, LuaNative.RegistryIndex, rootRef);
+            PushCallee(rootRef, path, convention, count);
             for (var i = 0; i < count; i++)
             {
                 PushArgument(args![i]);
@@ -164,6 +159,31 @@ public sealed partial class LuaFunctionCaller
         finally
         {
             LuaNative.lua_settop(handle, top);
+        }
+    }
+
+    /// <summary>As <see cref="Call(int, string, Convention, object?[], bool)"/> with one whole-number argument and no result: no argument array, no boxing.</summary>
+    /// <exception cref="LuaCallException">The function raised a Lua error.</exception>
+    public void Call(int rootRef, string path, Convention convention, long argument)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        var top = LuaNative.lua_gettop(_handle);
+        try
+        {
+            PushCallee(rootRef, path, convention, 1);
+            LuaNative.lua_pushinteger(_handle, argument);
+            if (LuaNative.lua_pcallk(_handle, 2, 0, top + 1, IntPtr.Zero, IntPtr.Zero) != 0)
+            {
+                throw Failure(path);
+            }
+        }
+        finally
+        {
+            LuaNative.lua_settop(_handle, top);
         }
     }
 
@@ -210,6 +230,24 @@ public sealed partial class LuaFunctionCaller
         {
             throw Failure(label);
         }
+    }
+
+    /// <summary>Pushes the message handler, the path's accessor for the convention and the root, making room for the arguments too.</summary>
+    private void PushCallee(int rootRef, string path, Convention convention, int argumentCount)
+    {
+        var kind = (convention, argumentCount > 0) switch
+        {
+            (Convention.RootFirst, true) => LuaPathAccessor.Kind.CallRootFirst,
+            (Convention.RootFirst, false) => LuaPathAccessor.Kind.CallRootAlone,
+            (Convention.ParentAsSelf, true) => LuaPathAccessor.Kind.CallParentFirst,
+            (Convention.Plain, true) => LuaPathAccessor.Kind.CallPlain,
+            _ => LuaPathAccessor.Kind.CallBare,
+        };
+        var accessor = AccessorFor(path, kind);
+        EnsureStack(argumentCount + 3, path);
+        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, _tracebackRef);
+        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, accessor);
+        LuaNative.lua_rawgeti(_handle, LuaNative.RegistryIndex, rootRef);
     }
 
     /// <remarks>A call may come from program code that Lua itself called, where only a few free slots are left.</remarks>

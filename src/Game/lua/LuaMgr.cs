@@ -47,6 +47,9 @@ public class LuaMgr : GlobalComponent
     /// <summary>The caller over <see cref="LuaEnv"/>.</summary>
     internal static LuaFunctionCaller Caller => Environment().Caller;
 
+    /// <summary>The caller over the environment if there is one, without making one.</summary>
+    internal static LuaFunctionCaller? CurrentCaller => _Caller;
+
     /// <summary>Loads the script bundle, registers it as "lua", starts the main script, then runs <paramref name="callback"/>.</summary>
     public void LoadScriptAssetBundle(Action? callback)
     {
@@ -80,6 +83,24 @@ public class LuaMgr : GlobalComponent
     /// <summary>Calls the function at <paramref name="funcName"/> with exactly the arguments.</summary>
     public void CallStaticLuaFunc(string funcName, params object?[]? args) =>
         Call(funcName, LuaFunctionCaller.Convention.Plain, args, wantResult: false);
+
+    /// <summary>As <see cref="CallLuaFuncVoid"/> with one whole-number argument, without an argument array or boxing.</summary>
+    internal void CallLuaFuncVoidWith(string funcName, long arg)
+    {
+        if (_caller is { IsClosed: false } caller)
+        {
+            caller.Call(_scriptTableRef, funcName, LuaFunctionCaller.Convention.RootFirst, arg);
+        }
+    }
+
+    /// <summary>As <see cref="CallLuaFunc"/> with one whole-number argument, without an argument array or boxing.</summary>
+    internal void CallLuaFuncWith(string funcName, long arg)
+    {
+        if (_caller is { IsClosed: false } caller)
+        {
+            caller.Call(_scriptTableRef, funcName, LuaFunctionCaller.Convention.ParentAsSelf, arg);
+        }
+    }
 
     /// <summary>Runs a Lua text with the script root table as its environment (chunk name "chunk").</summary>
     /// <exception cref="LuaCallException">The text does not compile or raised an error.</exception>
@@ -159,6 +180,7 @@ public class LuaMgr : GlobalComponent
             {
                 lua.State.Encoding = Encoding.UTF8;
                 LuaClrBinding.Install(lua);
+                lua.RegisterLuaDelegateType(typeof(TouchDelegate), typeof(LuaTouchDelegate));
                 LuaModuleLoader.Install(lua);
                 _Caller = new LuaFunctionCaller(lua);
                 _LuaEnv = lua;

@@ -4,6 +4,7 @@ using NLua;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Tweens;
+using Plumberry.Engine.UI;
 
 namespace Scripts;
 
@@ -37,6 +38,24 @@ public static class TweenHelper
         hooks = HooksOf(tween);
         hooks.SetUpdate(OnUpdate, self, "TweenVector2");
         return tween;
+    }
+
+    /// <summary>Moves <paramref name="element"/> so that its centre goes from <paramref name="from"/> to <paramref name="to"/> (parent coordinates) with the default ease.</summary>
+    /// <remarks>
+    /// Nothing crosses into Lua per frame (a Lua update moving an element costs managed garbage on every step); the
+    /// half size is taken once, and a disposed element is left alone.
+    /// </remarks>
+    public static Tweener<Vector2> TweenCentre(UIObject element, Vector2 from, Vector2 to, float duration)
+    {
+        var halfX = element.Width / 2;
+        var halfY = element.Height / 2;
+        return Tweening.To(() => from, v =>
+        {
+            if (!element.IsDisposed)
+            {
+                element.SetPosition(v.X - halfX, v.Y - halfY);
+            }
+        }, to, duration);
     }
 
     /// <summary>Tweens a 3-vector with the default ease; every step calls OnUpdate(value, self).</summary>

@@ -26,6 +26,9 @@ internal static class UITextureCache
         var made = Raylib.LoadTextureFromImage(decoded);
         Raylib.UnloadImage(decoded);
         Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
+
+        // Clamped: with the default wrap, bilinear sampling bleeds the opposite edge in (a stem at the top showed as a line under the fruit).
+        Raylib.SetTextureWrap(made, TextureWrap.Clamp);
         _textures[image] = made;
         return made;
     }

@@ -16,6 +16,9 @@ public partial class GameMgr
     /// <summary>Delay between the release and the advance of the next fruit, ms.</summary>
     private const uint SwapDelayMs = 50;
 
+    /// <summary>The advance of the next fruit as a delegate, made once rather than on every drop.</summary>
+    private Action? _swapNextFruit;
+
     /// <summary>Deals a random kind of the level into the drop slot, grows it in, then shows the guide line.</summary>
     public void CreateCurFruit()
     {
@@ -118,7 +121,7 @@ public partial class GameMgr
         curFruit = null;
         guideLine.SetActive(false);
         isSwaping = true;
-        AddTimer(SwapDelayMs, SwapNextFruit);
+        AddTimer(SwapDelayMs, _swapNextFruit ??= SwapNextFruit);
     }
 
     /// <summary>The drop slot in UI coordinates.</summary>

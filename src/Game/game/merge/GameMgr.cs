@@ -26,6 +26,12 @@ public partial class GameMgr : GlobalComponent
 
     public const int POCKET_MAX = 10;
 
+    /// <summary>Kinds whose template name and configuration key are kept once made (the largest kind is 11).</summary>
+    private const int CachedKinds = 16;
+
+    private static readonly string?[] TemplateNames = new string?[CachedKinds];
+    private static readonly string?[] KindKeys = new string?[CachedKinds];
+
     /// <summary>The board of the running game.</summary>
     public static GameMgr? Inst;
 
@@ -84,7 +90,7 @@ public partial class GameMgr : GlobalComponent
     /// <remarks>The caller decides the parent and whether the collider is on.</remarks>
     public Fruit? CreateFruit(int id, Vector3 pos)
     {
-        var name = "Fruits_" + id;
+        var name = TemplateName(id);
         var pool = GameMgrLinks.GameObjPool;
         var go = pool?.GetSceneObject(name);
         if (pool is null || go is null)
@@ -95,7 +101,7 @@ public partial class GameMgr : GlobalComponent
 
         var fruit = pool.GetCachedComponent<Fruit>(go, true)!;
         fruit.id = id;
-        if (CfgMgr.Fruits.TryGetValue(id.ToString(System.Globalization.CultureInfo.InvariantCulture), out var cfg))
+        if (CfgMgr.Fruits.TryGetValue(KindKey(id), out var cfg))
         {
             fruit.cfg = cfg;
         }
@@ -143,7 +149,10 @@ public partial class GameMgr : GlobalComponent
         }
 
         listFruit.Remove(fruit);
+
+        // The visual child's grow-in and merge spin go too: a spin's completion would otherwise act on the next game.
         Plumberry.Engine.Tweens.Tweening.Kill(fruit.Transform);
+        Plumberry.Engine.Tweens.Tweening.Kill(fruit.childTf);
         if (fruit.redpocket is not null)
         {
             GameMgrLinks.GameObjPool?.RecycleSceneObject(fruit.redpocket);
@@ -217,6 +226,16 @@ public partial class GameMgr : GlobalComponent
         }
     }
 
+    /// <summary>Template name of kind <paramref name="id"/>, made once per kind: a fruit is created on every drop and merge.</summary>
+    private static string TemplateName(int id) =>
+        (uint)id < CachedKinds ? TemplateNames[id] ??= "Fruits_" + KindKey(id) : "Fruits_" + KindKey(id);
+
+    /// <summary>Key of kind <paramref name="id"/> in the fruit configuration, made once per kind.</summary>
+    private static string KindKey(int id) =>
+        (uint)id < CachedKinds ? KindKeys[id] ??= Invariant(id) : Invariant(id);
+
+    private static string Invariant(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private void RecycleContainerFruits()
     {
         for (var i = container.ChildCount - 1; i >= 0; i--)
@@ -233,7 +252,7 @@ public partial class GameMgr : GlobalComponent
 
     private static void CallRoot(string funcName) => GameMgrLinks.LuaMgr?.CallLuaFuncVoid(funcName);
 
-    private static void CallRoot(string funcName, object arg) => GameMgrLinks.LuaMgr?.CallLuaFuncVoid(funcName, arg);
+    private static void CallRoot(string funcName, int arg) => GameMgrLinks.LuaMgr?.CallLuaFuncVoid(funcName, arg);
 
     private static void PlaySound(string name) => GameMgrLinks.PlaySound?.Invoke(name);
 

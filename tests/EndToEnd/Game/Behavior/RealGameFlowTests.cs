@@ -5,7 +5,7 @@ using Scripts;
 
 namespace Plumberry.EndToEnd.Game.Behavior;
 
-/// <summary>Losing above the game-over line, the super-merge offer that holds it off, the revive and the stored count of the largest fruit, on the real scene with the real scripts.</summary>
+/// <summary>Losing above the game-over line, the super-merge offer that holds it off, the revive, a restart during a merge and the stored count of the largest fruit, on the real scene with the real scripts.</summary>
 public sealed class RealGameFlowTests
 {
     /// <summary>Three seconds at 60 frames a second.</summary>
@@ -94,6 +94,32 @@ public sealed class RealGameFlowTests
         using var again = new GameRun(data.Path);
         again.StartGame();
         Assert.Equal(1, again.Board.bigFruitCnt.Long);
+    }
+
+    [Fact]
+    public void A_restart_while_the_target_spins_in_does_not_pass_the_new_game()
+    {
+        using var run = GameRun.Started();
+        var board = run.Board;
+        var target = board.targetFruitId;
+        var level = board.level.Long;
+        GameScenario.StageTargetMerge();
+        for (var i = 0; i < 120 && !GameScenario.FruitsInBox().Exists(f => f.Kind == target); i++)
+        {
+            run.RunFrames(1);
+        }
+
+        Assert.Contains(GameScenario.FruitsInBox(), f => f.Kind == target);
+        board.OnGameRestar();
+
+        for (var i = 0; i < 120; i++)
+        {
+            run.RunFrames(1);
+            Assert.True(board.isGaming, $"the restarted game ended {i + 1} frames in");
+        }
+
+        Assert.Equal(level, board.level.Long);
+        Assert.Empty(run.Errors());
     }
 
     /// <summary>Two fruits of different kinds touching high in the box, held there: the board's pile is above the game-over line from their first contact on.</summary>

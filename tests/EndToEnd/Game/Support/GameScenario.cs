@@ -80,8 +80,22 @@ public sealed class GameScenario
     {
         foreach (var x in xs)
         {
+            yield return CloseOffers();
             yield return Tap(x, BoardPressY);
             yield return Seconds(gapSeconds);
+        }
+    }
+
+    /// <summary>Closes the offers that pop up in play (super box, surprise pocket) with their lower button, as a player who wants to go on would.</summary>
+    public IEnumerator CloseOffers()
+    {
+        for (var tries = 0; tries < 5
+             && DialogButtons.FirstOpen() is { } dialog
+             && DialogButtons.Shown(dialog, DialogButtons.CancelPath) is { } close
+             && DialogButtons.TryTapPoint(close, out var at); tries++)
+        {
+            yield return Tap(at.X, at.Y);
+            yield return Seconds(0.5f);
         }
     }
 

@@ -9,6 +9,9 @@ public static class ShowcaseScenario
     public static readonly string[] ShotNames = ["game-goal.png", "game-play.png", "game-pass.png", "game-pass-end.png", "game-over.png"];
 
     /// <summary>Window x of the drops: spread over the box so that a few meet their twins and merge.</summary>
+    /// <summary>A level whose target a dozen drops do not reach by themselves (level 1's often falls to them).</summary>
+    private const int ShowcaseLevel = 3;
+
     private static readonly float[] DropXs = [110, 330, 180, 260, 140, 300, 225, 100, 350, 200, 250, 160, 290, 120];
 
     public static IEnumerator Play(GameScenario play, string folder)
@@ -16,6 +19,8 @@ public static class ShowcaseScenario
         string Shot(int i) => Path.Combine(folder, ShotNames[i]);
 
         yield return GameScenario.UntilGameStarted();
+        GameScenario.Board.level.Long = ShowcaseLevel;
+        GameScenario.Board.OnGameRestar();
         yield return GameScenario.Seconds(1.5f);
         yield return new ShotDirector.Shot(Shot(0));
 
@@ -31,6 +36,7 @@ public static class ShowcaseScenario
         play.Input.ReleaseMouse();
         yield return GameScenario.Seconds(1f);
 
+        yield return play.CloseOffers();
         GameScenario.StageTargetMerge();
         for (var i = 0; i < 600 && GameScenario.Board.isGaming; i++)
         {
@@ -65,5 +71,5 @@ public static class ShowcaseScenario
     }
 
     /// <summary>The pass sequence has ended: the stored level has moved on and the board awaits the next level.</summary>
-    private static bool PassEndShown() => GameScenario.Board.level.Long > 1;
+    private static bool PassEndShown() => GameScenario.Board.level.Long > ShowcaseLevel;
 }

@@ -73,6 +73,8 @@ public sealed class StartupChainTests : IDisposable
         run.Start();
 
         Assert.True(run.RunUntil(() => LoadingPanel.Inst?.LoadingTitle?.Text == Entry.SceneLoadingTitle), string.Join("\n", run.Lines));
+        // The scripts load after the scene, under their own title.
+        Assert.True(run.RunUntil(() => LoadingPanel.Inst?.LoadingTitle?.Text == LuaMgr.LoadingTitle), string.Join("\n", run.Lines));
         Assert.True(run.RunUntil(() => run.Logged("[Scripts]OnGameStart CostTime:"), 1800), string.Join("\n", run.Lines));
 
         Assert.NotNull(Entry.Console);

@@ -13,6 +13,9 @@ public sealed class StartupRun : IDisposable
     public StartupRun(string dataFolder, bool guestLogin)
     {
         DataFolder = dataFolder;
+
+        // A fresh program: the game context (and the stored level it holds) of an earlier run in this process goes.
+        Scripts.GameContext._Instance = null;
         EngineLog.EchoToStdout = false;
         GuestLogin.PressLoginButton = guestLogin;
         Host = new HeadlessHost(new HostOptions { Headless = true, DataFolder = dataFolder });

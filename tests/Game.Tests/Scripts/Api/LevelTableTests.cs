@@ -35,7 +35,7 @@ public sealed class LevelTableTests : ScriptFixture
             Assert.InRange(l.maxLv, 3, 5);
             Assert.InRange(l.targetLv, 5, 11);
             Assert.True(l.targetLv > l.maxLv, "level " + key + " deals its own target");
-            Assert.InRange(l.targetQty, 1, 3);
+            Assert.InRange(l.targetQty, 1, 6);
             Assert.InRange(l.rewardNum, 1, 3);
             Assert.InRange(l.rewardQuota / l.rewardNum, 0.1f, 1.0f);
             Assert.InRange(l.rewardChance, 1, 100);

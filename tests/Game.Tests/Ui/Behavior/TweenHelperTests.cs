@@ -3,6 +3,7 @@ using System.Numerics;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Tweens;
+using Plumberry.Engine.UI;
 using Plumberry.Game.Tests.Lua.Support;
 using Scripts;
 
@@ -89,6 +90,33 @@ public sealed class TweenHelperTests : LuaTest
 
         Assert.Equal(new Vector3(1, 2, 3), LuaMgr.LuaEnv["last"]);
         Assert.Equal("me", LuaMgr.LuaEnv["selfSeen"]);
+    }
+
+    [Fact]
+    public void A_centre_tween_moves_the_element_by_its_centre_allocates_nothing_per_step_and_spares_a_disposed_element()
+    {
+        var moving = new UIObject();
+        moving.SetSize(40, 20);
+        TweenHelper.TweenCentre(moving, new Vector2(100, 100), new Vector2(300, 500), 1f).SetEase(Ease.Linear);
+        Host.RunFrames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(25);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var halfway = moving.Position;
+        Host.RunFrames(40);
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(halfway.X, 175f, 185f);
+        Assert.Equal(halfway.Y - 90, (halfway.X - 80) * 2, 0.01f);
+        Assert.Equal(new Vector2(280, 490), moving.Position);
+
+        var disposed = new UIObject();
+        var tween = TweenHelper.TweenCentre(disposed, Vector2.Zero, new Vector2(50, 50), 0.1f);
+        disposed.Dispose();
+        Host.RunFrames(10);
+        Assert.False(tween.IsActive);
+        Assert.Equal(Vector2.Zero, disposed.Position);
     }
 
     [Fact]
