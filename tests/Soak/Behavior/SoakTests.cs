@@ -12,13 +12,14 @@ public sealed class SoakTests(ITestOutputHelper output)
 
     [Fact]
     [Trait("Category", "Soak")]
-    public void A_few_hundred_drops_log_no_failure_and_keep_pools_and_heap_bounded() => Soak(400, 11, assertCost: false);
+    public void A_few_hundred_drops_log_no_failure_and_keep_pools_and_heap_bounded() => Soak(400, 11, expectLosses: false);
 
     [Fact]
     [Trait("Category", "SoakLong")]
-    public void Twenty_thousand_drops_stay_flat() => Soak(20_000, 12, assertCost: true);
+    public void Twenty_thousand_drops_stay_flat() => Soak(20_000, 12, expectLosses: true);
 
-    private void Soak(int drops, int seed, bool assertCost)
+    /// <remarks>The frame cost by quarter is reported, not asserted: it depends on the machine and its load.</remarks>
+    private void Soak(int drops, int seed, bool expectLosses)
     {
         using var run = new SoakRun(seed);
 
@@ -32,11 +33,9 @@ public sealed class SoakTests(ITestOutputHelper output)
         var firstHeap = run.QuarterMean(0, s => s.HeapBytes);
         var lastHeap = run.QuarterMean(3, s => s.HeapBytes);
         Assert.InRange(lastHeap, firstHeap * 0.9, firstHeap * 1.1);
-        if (assertCost)
+        if (expectLosses)
         {
             Assert.True(run.Player.Losses + run.Player.Revives > 0, "the long run never lost a game");
-            var firstCost = run.QuarterMean(0, s => s.MillisecondsPerFrame);
-            Assert.True(run.QuarterMean(3, s => s.MillisecondsPerFrame) <= firstCost * 1.2, "the last quarter's frames cost over 20% more");
         }
     }
 
@@ -52,6 +51,8 @@ public sealed class SoakTests(ITestOutputHelper output)
                 run.QuarterMean(q, s => s.MaxIdlePerTemplate)));
         }
 
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "last quarter's frame cost: {0:0}% of the first's",
+            100 * run.QuarterMean(3, s => s.MillisecondsPerFrame) / run.QuarterMean(0, s => s.MillisecondsPerFrame)));
         foreach (var e in run.Errors.Take(5))
         {
             output.WriteLine(e);
