@@ -43,11 +43,7 @@ local function setText(path, text)
   if target == nil then
     return
   end
-  if target:GetType().Name == "UIButton" then
-    target.Title = text
-  else
-    target.Text = text
-  end
+  Ui.SetTextOf(target, text)
   shown[path] = text
 end
 

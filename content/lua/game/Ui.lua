@@ -45,14 +45,18 @@ function Ui.Child(obj, path)
 end
 
 function Ui.SetText(obj, path, text)
-  local child = Ui.Child(obj, path)
-  if child == nil then
+  Ui.SetTextOf(Ui.Child(obj, path), text)
+end
+
+-- Sets the text of an element itself: a button's title, any other element's text.
+function Ui.SetTextOf(element, text)
+  if element == nil then
     return
   end
-  if child:GetType().Name == "UIButton" then
-    child.Title = text
+  if element:GetType().Name == "UIButton" then
+    element.Title = text
   else
-    child.Text = text
+    element.Text = text
   end
 end
 
