@@ -176,10 +176,7 @@ public sealed partial class LuaFunctionCaller
         {
             PushCallee(rootRef, path, convention, 1);
             LuaNative.lua_pushinteger(_handle, argument);
-            if (LuaNative.lua_pcallk(_handle, 2, 0, top + 1, IntPtr.Zero, IntPtr.Zero) != 0)
-            {
-                throw Failure(path);
-            }
+            Invoke(top, 2, path);
         }
         finally
         {
