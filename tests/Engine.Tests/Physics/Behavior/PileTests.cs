@@ -28,7 +28,7 @@ public sealed class PileTests : PhysicsTest
     [InlineData(3)]
     public void Dropped_pile_comes_to_rest_inside_the_box_and_a_grown_ball_pushes_without_launching(int seed)
     {
-        CheckPile(_nineSizes, seed, secondsPerDrop: 0.5f);
+        CheckPile(_nineSizes, seed);
     }
 
     /// <summary>Full piles that used to miss: 1 kept rolling; in 23 a ball wedged between a wall and the grown largest ball was shot out; in 32 the grown ball overlapped a wall and lifted the pile.</summary>
@@ -38,7 +38,7 @@ public sealed class PileTests : PhysicsTest
     [InlineData(32)]
     public void Full_board_pile_rests_and_a_merge_at_a_wall_launches_nothing(int seed)
     {
-        CheckPile(_elevenSizes, seed, secondsPerDrop: 0.5f);
+        CheckPile(_elevenSizes, seed);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class PileTests : PhysicsTest
         Assert.InRange(gap, -0.01f, 0.01f);
     }
 
-    private void CheckPile(int[] countsBySize, int seed, float secondsPerDrop)
+    private void CheckPile(int[] countsBySize, int seed)
     {
         World.Deterministic = true;
         BuildBox();
@@ -70,7 +70,7 @@ public sealed class PileTests : PhysicsTest
             var top = balls.Count == 0 ? 0 : balls.Max(b => b.Body.Transform.Position.Y + b.Radius);
             var x = (float)((random.NextDouble() * 2) - 1) * (HalfWidth - radius);
             balls.Add((Drop(new Vector3(x, top + radius + 0.5f, 0), radius, "Ball" + balls.Count), radius));
-            RunSeconds(secondsPerDrop);
+            RunSeconds(0.5f);
         }
 
         RunSeconds(5);
