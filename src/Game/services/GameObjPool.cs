@@ -100,7 +100,12 @@ public class GameObjPool : Behaviour
         idle.Enqueue(pooled);
         pooled.MarkIdle();
         Init();
+
+        // Only the world position is kept: the local scale was set for the instance's own look (and put back when it
+        // was deactivated); rescaling it for the parent it leaves would hand it out at another size next time.
+        var scale = go.Transform.LocalScale;
         go.Transform.SetParent(m_poolRoot!.Transform, true);
+        go.Transform.LocalScale = scale;
     }
 
     /// <summary>The one cached component of <paramref name="go"/> if it is a <typeparamref name="T"/>; found, or added when <paramref name="autoAdd"/> is set.</summary>

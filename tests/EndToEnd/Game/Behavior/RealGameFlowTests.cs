@@ -97,6 +97,23 @@ public sealed class RealGameFlowTests
     }
 
     [Fact]
+    public void A_fruit_that_was_shown_in_the_goal_slot_comes_back_into_play_at_its_own_size()
+    {
+        using var run = GameRun.Started();
+        var kind = run.Board.targetFruitId;
+        var shown = run.Board.targetFruit!;
+        run.Board.level.Long = 3;
+        run.Board.OnGameRestar();
+        run.RunFrames(1);
+        Assert.NotEqual(kind, run.Board.targetFruitId);
+
+        // The goal slot's fruit went back to the pool first, so the next of its kind is that very instance.
+        var dealt = GameScenario.Place(kind, new Vector3(0f, 0f, 0f));
+        Assert.Same(shown, dealt);
+        Assert.Equal(dealt.initScale, dealt.Transform.LossyScale.X, 5);
+    }
+
+    [Fact]
     public void A_restart_while_the_target_spins_in_does_not_pass_the_new_game()
     {
         using var run = GameRun.Started();

@@ -8,10 +8,10 @@ public static class ShowcaseScenario
 {
     public static readonly string[] ShotNames = ["game-goal.png", "game-play.png", "game-pass.png", "game-pass-end.png", "game-over.png"];
 
-    /// <summary>Window x of the drops: spread over the box so that a few meet their twins and merge.</summary>
     /// <summary>A level whose target a dozen drops do not reach by themselves (level 1's often falls to them).</summary>
     private const int ShowcaseLevel = 3;
 
+    /// <summary>Window x of the drops: spread over the box so that a few meet their twins and merge.</summary>
     private static readonly float[] DropXs = [110, 330, 180, 260, 140, 300, 225, 100, 350, 200, 250, 160, 290, 120];
 
     public static IEnumerator Play(GameScenario play, string folder)

@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "4f7e55a81c651c12961111383b5027ac5277d51e14a916ed7223de1aa3655e3c";
+    private const string PinnedHash = "c4658eb383285898fdaca34ba678b393583f604baec4d04427797ce88081a018";
 
     private readonly TempFolder _data = new();
 

@@ -77,19 +77,23 @@ public class GameObjPoolTests : HostFixture
     }
 
     [Fact]
-    public void RecyclingDeactivatesAndReparentsKeepingTheWorldPosition()
+    public void RecyclingDeactivatesAndReparentsKeepingTheWorldPositionAndTheLocalScale()
     {
+        // A scaled holder, like the goal slot that shows a fruit: the instance must not come back rescaled by it.
         var holder = new SceneObject("board");
         holder.Transform.Position = new Vector3(10, 0, 0);
+        holder.Transform.LocalScale = new Vector3(2f);
         var fruit = _pool.GetSceneObject("Fruits_3")!;
         fruit.Transform.SetParent(holder.Transform, false);
         fruit.Transform.LocalPosition = new Vector3(1, 2, 0);
+        fruit.Transform.LocalScale = new Vector3(0.5f);
 
         _pool.RecycleSceneObject(fruit);
 
         Assert.False(fruit.ActiveSelf);
         Assert.Same(_pool.PoolRoot!.Transform, fruit.Transform.Parent);
-        Assert.Equal(new Vector3(11, 2, 0), fruit.Transform.Position);
+        Assert.Equal(new Vector3(12, 4, 0), fruit.Transform.Position);
+        Assert.Equal(new Vector3(0.5f), fruit.Transform.LocalScale);
         Assert.False(fruit.GetComponent<PooledSceneObject>()!.IsUsed);
     }
 
