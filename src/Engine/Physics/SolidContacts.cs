@@ -24,8 +24,9 @@ internal sealed class SolidContacts
     /// The solver pushes in proportion to the overlap it is told of; a ball grown inside a pile (a merge) would
     /// otherwise fling its neighbours. Reported overlaps are capped so that no such push is faster than this. Overlaps
     /// of two loose bodies made later by the pile's own weight are capped too; those with static and kinematic shapes
-    /// are not, so that a ball squeezed against them gets out at once. Much less lets heavy piles crush small balls
-    /// into large ones; more launches balls when a merge pushes a pile about.
+    /// are not, so that a ball squeezed against them gets out at once, and neither are those of an impact (see
+    /// <see cref="IsImpact"/>). Much less lets heavy piles crush small balls into large ones; more launches balls when
+    /// a merge pushes a pile about.
     /// </remarks>
     public const float MaxPushSpeed = 0.25f;
 
@@ -35,6 +36,9 @@ internal sealed class SolidContacts
 
     /// <summary>Pairs with an overlap that a new shape brought into the world, with the world time at which it is eased out.</summary>
     private readonly Dictionary<(ulong, ulong), double> _eased = new();
+
+    /// <summary>Pairs that met in an impact and still overlap by more than a capped push clears in a step, with the last step that saw them.</summary>
+    private readonly Dictionary<(ulong, ulong), long> _impacts = new();
 
     private readonly Lock _easedLock = new();
     private long _step;
@@ -54,27 +58,35 @@ internal sealed class SolidContacts
     /// <summary>Adjusts the new contact between <paramref name="a"/> and <paramref name="b"/> in place.</summary>
     public void Shape(ShapeProxy a, ShapeProxy b, ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration)
     {
-        if (a.Owner is SphereShape || b.Owner is SphereShape)
+        // Pairs are keyed by shape id, lower first; cached points are kept relative to the first body.
+        var aFirst = a.ShapeId < b.ShapeId;
+        _world.GetArbiter(aFirst ? a.ShapeId : b.ShapeId, aFirst ? b.ShapeId : a.ShapeId, out var arbiter);
+        var touching = arbiter is not null;
+        if (arbiter is not null && (a.Owner is SphereShape || b.Owner is SphereShape))
         {
-            KeepNearestCachedPoint(a, b, pointA, pointB);
+            KeepNearestCachedPoint(arbiter, aFirst ? pointA : pointB);
         }
 
         var eased = a.FirstStep == _step || b.FirstStep == _step || a.EasedUntil > _time || b.EasedUntil > _time;
         var inset = eased ? Inset(a, b, penetration) : 0;
         var bothDynamic = a.RigidBody.MotionType == MotionType.Dynamic && b.RigidBody.MotionType == MotionType.Dynamic;
-        Report(ref pointA, ref pointB, normal, ref penetration, inset, bothDynamic);
+        var capped = bothDynamic && !(!eased && IsImpact((a.ShapeId, b.ShapeId), touching, penetration));
+        Report(ref pointA, ref pointB, normal, ref penetration, inset, capped);
     }
 
-    /// <summary>Counts a finished step and forgets overlaps that have been eased out.</summary>
+    /// <summary>Counts a finished step and forgets overlaps that have been eased out and impacts that are over.</summary>
     public void AfterStep(float seconds)
     {
-        _step++;
-        _time += seconds;
-        if (_eased.Count == 0)
+        foreach (var (key, seen) in _impacts)
         {
-            return;
+            if (seen != _step)
+            {
+                _impacts.Remove(key);
+            }
         }
 
+        _step++;
+        _time += seconds;
         foreach (var (key, until) in _eased)
         {
             if (until <= _time)
@@ -115,15 +127,44 @@ internal sealed class SolidContacts
         }
     }
 
+    /// <summary>Whether the pair keyed <paramref name="key"/> overlaps from an impact: it was not touching in the last step and already overlaps by more than a capped push clears in one step.</summary>
+    /// <remarks>
+    /// A ball falling at speed sinks that deep into the one it meets before the contact is found; capped, the overlap
+    /// would show for a few tenths of a second. The pair is pushed apart at the solver's full speed until what is left
+    /// is within the cap; only the contact's approach is stopped, so nothing is thrown.
+    /// </remarks>
+    private bool IsImpact((ulong, ulong) key, bool touching, float penetration)
+    {
+        var deep = penetration + Deepening > Cap;
+        lock (_easedLock)
+        {
+            if (!deep)
+            {
+                _impacts.Remove(key);
+                return false;
+            }
+
+            if (!touching || _impacts.ContainsKey(key))
+            {
+                _impacts[key] = _step;
+                return true;
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>The deepest overlap reported for two dynamic bodies outside an impact: one that the solver pushes out at <see cref="MaxPushSpeed"/>.</summary>
+    private float Cap => ContactData.Contact.AllowedPenetration + (MaxPushSpeed * StepSeconds / ContactData.Contact.BiasFactor);
+
     /// <summary>Reports the contact deeper by the solver's allowance and shallower by <paramref name="inset"/>; when <paramref name="capped"/>, no deeper than pushes at <see cref="MaxPushSpeed"/>.</summary>
     private void Report(ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration, float inset, bool capped)
     {
         // In every sub-step the solver pushes at BiasFactor × (overlap − allowance) / (length of the whole step).
         var reported = penetration + Deepening - inset;
-        var cap = ContactData.Contact.AllowedPenetration + (MaxPushSpeed * StepSeconds / ContactData.Contact.BiasFactor);
-        if (capped && reported > cap)
+        if (capped && reported > Cap)
         {
-            reported = cap;
+            reported = Cap;
         }
 
         // The contact pushes B along the normal: moving the two points apart along it changes the overlap it sees.
@@ -140,15 +181,8 @@ internal sealed class SolidContacts
     /// of rolling balls spinning. The nearest point, if it is close, keeps its impulses, so resting piles stay
     /// warm-started.
     /// </remarks>
-    private void KeepNearestCachedPoint(ShapeProxy a, ShapeProxy b, in JVector pointA, in JVector pointB)
+    private static void KeepNearestCachedPoint(Arbiter arbiter, in JVector pointOnFirst)
     {
-        // Pairs are keyed by shape id, lower first; cached points are kept relative to the first body.
-        var aFirst = a.ShapeId < b.ShapeId;
-        if (!_world.GetArbiter(aFirst ? a.ShapeId : b.ShapeId, aFirst ? b.ShapeId : a.ShapeId, out var arbiter))
-        {
-            return;
-        }
-
         ref var data = ref arbiter.Handle.Data;
         var used = data.UsageMask & ContactData.MaskContactAll;
         if (used == 0)
@@ -156,7 +190,7 @@ internal sealed class SolidContacts
             return;
         }
 
-        var relative = (aFirst ? pointA : pointB) - arbiter.Body1.Position;
+        var relative = pointOnFirst - arbiter.Body1.Position;
         var keep = 0u;
         var best = float.MaxValue;
         Nearest(ref keep, ref best, used, ContactData.MaskContact0, data.Contact0.RelativePosition1, relative);

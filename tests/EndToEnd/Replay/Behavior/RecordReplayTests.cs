@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "c4658eb383285898fdaca34ba678b393583f604baec4d04427797ce88081a018";
+    private const string PinnedHash = "a2e5f1d384759a56a78c5ece4a4dfffca9c82437b4ecbb31ecd71859ebe4ed30";
 
     private readonly TempFolder _data = new();
 

@@ -58,6 +58,34 @@ public sealed class PileTests : PhysicsTest
         Assert.InRange(gap, -0.01f, 0.01f);
     }
 
+    [Fact]
+    public void Ball_that_lands_fast_on_a_resting_one_is_pushed_out_of_it_at_once_without_being_thrown()
+    {
+        World.Deterministic = true;
+        Floor();
+        var resting = Drop(new Vector3(0, 0.5f, 0), 0.5f, "Resting");
+        RunSeconds(0.5f);
+
+        // As fast as a fruit dropped from the top of the board: it sinks most of its radius into the other ball before the contact is found.
+        const float radius = 0.15f;
+        var falling = Drop(new Vector3(0, 1 + radius + 0.02f, 0), radius, "Falling");
+        falling.Velocity = new Vector3(0, -8.3f, 0);
+        float Overlap() => (0.5f + radius - Vector3.Distance(falling.Transform.Position, resting.Transform.Position)) / radius;
+        var deepest = 0f;
+        for (var frame = 0; frame < 6; frame++)
+        {
+            Host.RunFrame();
+            deepest = MathF.Max(deepest, Overlap());
+        }
+
+        Assert.True(deepest > 0.5f, $"the impact sank only {deepest:P0} of the radius: not a fast landing");
+
+        // Capped like the pile's own pushes, this overlap would take over half a second to clear.
+        RunSeconds(0.3f);
+        Assert.True(Overlap() < 0.1f, $"{Overlap():P0} of the radius still overlaps 0.4 s after the impact");
+        Assert.True(falling.Velocity.Length() < 2, $"the ball was thrown off at {falling.Velocity.Length()} units/s");
+    }
+
     private void CheckPile(int[] countsBySize, int seed)
     {
         World.Deterministic = true;
