@@ -1,11 +1,9 @@
-using System.Diagnostics;
-using System.Text;
-using System.Text.RegularExpressions;
 using GameMain.ECS;
 using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
+using Plumberry.Tests.Shared;
 using Raylib_cs;
 
 namespace Plumberry.Framework.Tests.Window;
@@ -19,9 +17,9 @@ public class ConsoleWindowedTests
     [Fact]
     public void The_visible_console_is_drawn_in_a_real_window()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (ChildProcess.NoDisplay)
         {
-            RunUnderVirtualDisplay();
+            ChildProcess.RunTestUnderVirtualDisplay(typeof(ConsoleWindowedTests), nameof(The_visible_console_is_drawn_in_a_real_window), screen: "800x1400x24");
             return;
         }
 
@@ -98,38 +96,4 @@ public class ConsoleWindowedTests
         }
     }
 
-    private static void RunUnderVirtualDisplay()
-    {
-        var xvfb = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator)
-                       .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists)
-                   ?? throw new InvalidOperationException("No display and no xvfb-run: install xvfb to run the window tests");
-        var name = $"{typeof(ConsoleWindowedTests).FullName}.{nameof(The_visible_console_is_drawn_in_a_real_window)}";
-        var start = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Path.GetTempPath(),
-        };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 800x1400x24", "dotnet", "test", typeof(ConsoleWindowedTests).Assembly.Location, "--filter", "FullyQualifiedName=" + name })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(180_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the window check did not finish within 180 s:\n" + output);
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            var text = output.ToString();
-            Assert.True(process.ExitCode == 0 && Regex.IsMatch(text, @"Failed:\s+0,\s+Passed:\s+1,"), text);
-        }
-    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Plumberry.EndToEnd.Game.Support;
 using Plumberry.EndToEnd.Startup.Support;
 using Plumberry.EndToEnd.Support;
@@ -6,6 +5,7 @@ using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
+using Plumberry.Tests.Shared;
 using Scripts;
 
 namespace Plumberry.EndToEnd.Game.Smoke;
@@ -25,9 +25,10 @@ public sealed class GameWindowTests : IDisposable
     {
         var folder = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } kept ? kept : Path.Combine(_data.Path, "shots");
         Directory.CreateDirectory(folder);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (ChildProcess.NoDisplay)
         {
-            RunUnderVirtualDisplay(folder);
+            var environment = new Dictionary<string, string> { [ShotsVariable] = folder };
+            ChildProcess.RunTestUnderVirtualDisplay(typeof(GameWindowTests), nameof(The_windowed_game_shows_the_goal_a_busy_box_the_pass_and_the_game_over), 300, environment: environment);
         }
         else
         {
@@ -71,23 +72,6 @@ public sealed class GameWindowTests : IDisposable
             EngineLog.MessageLogged -= capture;
             GuestLogin.PressLoginButton = false;
         }
-    }
-
-    private static void RunUnderVirtualDisplay(string folder)
-    {
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", "test", typeof(GameWindowTests).Assembly.Location,
-                     "--filter", "FullyQualifiedName~" + nameof(GameWindowTests) })
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment[ShotsVariable] = folder;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(300_000), "the windowed run did not end within 300 s");
-        Assert.True(process.ExitCode == 0, output.Result + error.Result);
     }
 
     private static int Colours(PngImage image)

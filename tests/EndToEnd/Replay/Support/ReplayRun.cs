@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Plumberry.EndToEnd.Support;
+using Plumberry.Tests.Shared;
 using Scripts;
 
 namespace Plumberry.EndToEnd.Replay.Support;
@@ -11,10 +12,10 @@ public static partial class ReplayRun
     /// <summary>The pinned recording kept next to these tests.</summary>
     public static string PinnedFile => Path.Combine(Folder(), "pinned.replay");
 
-    public static AppProcess.Result Run(params string[] args) => AppProcess.Run(args, needsDisplay: false, timeoutSeconds: 300);
+    public static ChildProcess.Result Run(params string[] args) => AppProcess.Run(args, needsDisplay: false, timeoutSeconds: 300);
 
     /// <summary>The hash the run logged at its end; fails the test when there is none.</summary>
-    public static string HashOf(AppProcess.Result result)
+    public static string HashOf(ChildProcess.Result result)
     {
         var match = HashLine().Match(result.Output);
         Assert.True(match.Success, "no state hash in the output:\n" + result.Output);

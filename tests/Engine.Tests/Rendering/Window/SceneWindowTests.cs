@@ -1,9 +1,8 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Tests.Support;
+using Plumberry.Tests.Shared;
 using Raylib_cs;
 
 namespace Plumberry.Engine.Tests.Rendering.Window;
@@ -97,57 +96,10 @@ public class SceneWindowTests : EngineTest
 
     private static string RunCheck(string shot)
     {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var program = Path.Combine(AppContext.BaseDirectory, "Plumberry.Engine.Tests.dll");
-        var arguments = new List<string>();
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("No display and no xvfb-run: install xvfb to run the window tests");
-            arguments.AddRange(["-a", "-s", "-screen 0 1024x1024x24", "dotnet"]);
-        }
-        else
-        {
-            start.FileName = "dotnet";
-        }
-
-        arguments.AddRange([program, "--window-check", shot]);
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the window check did not finish within 120 s:\n" + output);
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            Assert.True(process.ExitCode == 0, $"the window check failed with exit code {process.ExitCode}:\n{output}");
-            return output.ToString();
-        }
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
+        var result = ChildProcess.RunDotnet([program, "--window-check", shot], windowed: true, timeoutSeconds: 120);
+        Assert.True(result.ExitCode == 0, $"the window check failed with exit code {result.ExitCode}:\n{result.Output}");
+        return result.Output;
     }
 
     /// <summary>The pixels of a PNG screenshot, read through the window library's decoder.</summary>

@@ -1,7 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Text;
-using System.Text.RegularExpressions;
 using Plumberry.Engine.Fonts;
 using Plumberry.Engine.Gui;
 using Plumberry.Engine.Hosting;
@@ -9,6 +6,7 @@ using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Tests.UI.Support;
 using Plumberry.Engine.UI;
+using Plumberry.Tests.Shared;
 using Raylib_cs;
 
 namespace Plumberry.Engine.Tests.UI.Behavior;
@@ -28,9 +26,9 @@ public class WindowedTextTests
     [Fact]
     public void Chinese_texts_of_a_panel_and_a_gui_window_draw_real_glyphs()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (ChildProcess.NoDisplay)
         {
-            RunUnderVirtualDisplay();
+            ChildProcess.RunTestUnderVirtualDisplay(typeof(WindowedTextTests), nameof(Chinese_texts_of_a_panel_and_a_gui_window_draw_real_glyphs));
             return;
         }
 
@@ -115,41 +113,6 @@ public class WindowedTextTests
                 var differ = cells[i].Zip(cells[j]).Count(p => p.First != p.Second) / (double)cells[i].Length;
                 Assert.True(differ > 0.05, $"{what}: characters {i} and {j} look alike ({differ:P1} differ; see {ShotFile})");
             }
-        }
-    }
-
-    private static void RunUnderVirtualDisplay()
-    {
-        var xvfb = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator)
-                       .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists)
-                   ?? throw new InvalidOperationException("No display and no xvfb-run: install xvfb to run the window tests");
-        var name = $"{typeof(WindowedTextTests).FullName}.{nameof(Chinese_texts_of_a_panel_and_a_gui_window_draw_real_glyphs)}";
-        var start = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Path.GetTempPath(),
-        };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", "test", typeof(WindowedTextTests).Assembly.Location, "--filter", "FullyQualifiedName=" + name })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(180_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the window check did not finish within 180 s:\n" + output);
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            var text = output.ToString();
-            Assert.True(process.ExitCode == 0 && Regex.IsMatch(text, @"Failed:\s+0,\s+Passed:\s+1,"), text);
         }
     }
 

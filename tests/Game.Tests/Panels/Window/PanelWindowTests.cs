@@ -1,13 +1,11 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Text;
-using System.Text.RegularExpressions;
 using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.UI;
 using Plumberry.Game.Tests.Panels.Support;
+using Plumberry.Tests.Shared;
 using Raylib_cs;
 using Scripts;
 
@@ -23,9 +21,9 @@ public class PanelWindowTests
     [Fact]
     public void Loading_and_login_screens_draw_their_bar_title_and_button()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (ChildProcess.NoDisplay)
         {
-            RunUnderVirtualDisplay(nameof(Loading_and_login_screens_draw_their_bar_title_and_button));
+            ChildProcess.RunTestUnderVirtualDisplay(typeof(PanelWindowTests), nameof(Loading_and_login_screens_draw_their_bar_title_and_button));
             return;
         }
 
@@ -64,9 +62,9 @@ public class PanelWindowTests
     [Fact]
     public void The_platform_stand_in_draws_an_ad_player_a_banner_and_a_toast_over_the_game()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (ChildProcess.NoDisplay)
         {
-            RunUnderVirtualDisplay(nameof(The_platform_stand_in_draws_an_ad_player_a_banner_and_a_toast_over_the_game));
+            ChildProcess.RunTestUnderVirtualDisplay(typeof(PanelWindowTests), nameof(The_platform_stand_in_draws_an_ad_player_a_banner_and_a_toast_over_the_game));
             return;
         }
 
@@ -123,41 +121,6 @@ public class PanelWindowTests
     }
 
     private static bool IsGreen(Rgba c) => c.G > 120 && c.G > c.R + 30 && c.G > c.B + 30;
-
-    private static void RunUnderVirtualDisplay(string testName)
-    {
-        var xvfb = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator)
-                       .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists)
-                   ?? throw new InvalidOperationException("No display and no xvfb-run: install xvfb to run the window tests");
-        var start = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Path.GetTempPath(),
-        };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet", "test", typeof(PanelWindowTests).Assembly.Location,
-                     "--filter", "FullyQualifiedName=" + typeof(PanelWindowTests).FullName + "." + testName })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(180_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the window check did not finish within 180 s:\n" + output);
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            var text = output.ToString();
-            Assert.True(process.ExitCode == 0 && Regex.IsMatch(text, @"Failed:\s+0,\s+Passed:\s+1,"), text);
-        }
-    }
 
     private sealed class NoInitListener : IAdInitListener
     {
