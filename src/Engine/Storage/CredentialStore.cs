@@ -22,30 +22,17 @@ public sealed class CredentialStore
     /// <summary>Name of the default store's key file in the persistent data folder.</summary>
     public const string DefaultKeyFileName = "credentials.key";
 
-    private static readonly object _defaultGate = new();
-    private static CredentialStore? _default;
+    private static readonly DefaultStoreSlot<CredentialStore> _default = new(OpenDefault, store => store.Save());
 
-    private readonly object _gate = new();
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly KeyValueFile<string> _file;
+
+    // Read and written only under the lock of _file: on load and inside its save.
     private byte[]? _key;
-    private bool _dirty;
-
-    static CredentialStore()
-    {
-        ApplicationEvents.PauseChanged += paused =>
-        {
-            if (paused)
-            {
-                SaveDefaultIfOpen();
-            }
-        };
-        ApplicationEvents.Quitting += SaveDefaultIfOpen;
-    }
 
     /// <summary>Opens the store kept in <paramref name="filePath"/> under the key in <paramref name="keyFilePath"/>, reading it at once.</summary>
     public CredentialStore(string filePath, string keyFilePath)
     {
-        FilePath = Path.GetFullPath(filePath);
+        _file = new KeyValueFile<string>(filePath, "credentials", ownerOnly: true, SealedContents);
         KeyFilePath = Path.GetFullPath(keyFilePath);
         if (!AesGcm.IsSupported)
         {
@@ -53,67 +40,31 @@ public sealed class CredentialStore
             return;
         }
 
-        Load();
+        _file.Load(ReadSealed, error => KeepAsideAndStartEmpty("it cannot be read: " + error));
     }
 
     /// <summary>The process-wide store in <see cref="AppPlatform.PersistentDataPath"/>, opened on first use.</summary>
-    public static CredentialStore Default
-    {
-        get
-        {
-            lock (_defaultGate)
-            {
-                var folder = AppPlatform.PersistentDataPath;
-                return _default ??= new CredentialStore(Path.Combine(folder, DefaultFileName), Path.Combine(folder, DefaultKeyFileName));
-            }
-        }
-    }
+    public static CredentialStore Default => _default.Get();
 
     /// <summary>The encrypted file the store is kept in.</summary>
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     /// <summary>The file that holds the store's key.</summary>
     public string KeyFilePath { get; }
 
     /// <summary>Whether there are changes that <see cref="Save"/> has not written yet.</summary>
-    public bool HasUnsavedChanges
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _dirty;
-            }
-        }
-    }
+    public bool HasUnsavedChanges => _file.HasUnsavedChanges;
 
     /// <summary>Forgets the default store without saving it, so the next use opens the files in the current persistent data folder.</summary>
-    public static void ResetDefault()
-    {
-        lock (_defaultGate)
-        {
-            _default = null;
-        }
-    }
+    public static void ResetDefault() => _default.Reset();
 
     /// <summary>Whether <paramref name="key"/> holds a value.</summary>
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            return _values.ContainsKey(key);
-        }
-    }
+    public bool HasKey(string key) => _file.HasKey(key);
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing.</summary>
     public string GetString(string key, string defaultValue = "")
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            return _values.TryGetValue(key, out var value) ? value : defaultValue;
-        }
+        return _file.TryGet(key, out var value) ? value : defaultValue;
     }
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>.</summary>
@@ -121,80 +72,44 @@ public sealed class CredentialStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        lock (_gate)
-        {
-            _values[key] = value;
-            _dirty = true;
-        }
+        _file.Set(key, value);
     }
 
     /// <summary>Removes <paramref name="key"/>; nothing happens when it holds nothing.</summary>
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            _dirty |= _values.Remove(key);
-        }
-    }
+    public void DeleteKey(string key) => _file.DeleteKey(key);
 
     /// <summary>Removes every key.</summary>
-    public void DeleteAll()
-    {
-        lock (_gate)
-        {
-            _dirty |= _values.Count > 0;
-            _values.Clear();
-        }
-    }
+    public void DeleteAll() => _file.DeleteAll();
 
     /// <summary>Encrypts the store and writes it atomically when it has unsaved changes; makes the key on first use.</summary>
     /// <returns>False (logged) when nothing could be written; the file then keeps its previous contents.</returns>
-    public bool Save()
+    public bool Save() => _file.Save();
+
+    private static CredentialStore OpenDefault()
     {
-        lock (_gate)
-        {
-            if (!_dirty)
-            {
-                return true;
-            }
-
-            if (!AesGcm.IsSupported)
-            {
-                EngineLog.Error("Could not save credentials to " + FilePath + ": AES-GCM is not available on this system");
-                return false;
-            }
-
-            var plaintext = new ArrayBufferWriter<byte>();
-            try
-            {
-                var key = KeyForSave();
-                WritePlaintext(plaintext);
-                AtomicFile.Write(FilePath, CredentialEnvelope.Seal(key, plaintext.WrittenSpan), ownerOnly: true);
-                _dirty = false;
-                return true;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Error("Could not save credentials to " + FilePath + " (" + ex.Message + "); the file keeps its previous contents");
-                return false;
-            }
-            finally
-            {
-                plaintext.Clear();
-            }
-        }
+        var folder = AppPlatform.PersistentDataPath;
+        return new CredentialStore(Path.Combine(folder, DefaultFileName), Path.Combine(folder, DefaultKeyFileName));
     }
 
-    private static void SaveDefaultIfOpen()
+    private byte[]? SealedContents(IReadOnlyDictionary<string, string> values)
     {
-        CredentialStore? store;
-        lock (_defaultGate)
+        if (!AesGcm.IsSupported)
         {
-            store = _default;
+            EngineLog.Error("Could not save credentials to " + FilePath + ": AES-GCM is not available on this system");
+            return null;
         }
 
-        store?.Save();
+        var plaintext = new ArrayBufferWriter<byte>();
+        try
+        {
+            var key = KeyForSave();
+            WritePlaintext(plaintext, values);
+            return CredentialEnvelope.Seal(key, plaintext.WrittenSpan);
+        }
+        finally
+        {
+            plaintext.Clear();
+        }
     }
 
     private byte[] KeyForSave()
@@ -212,11 +127,11 @@ public sealed class CredentialStore
         return _key;
     }
 
-    private void WritePlaintext(IBufferWriter<byte> buffer)
+    private static void WritePlaintext(IBufferWriter<byte> buffer, IReadOnlyDictionary<string, string> values)
     {
         using var writer = new Utf8JsonWriter(buffer);
         writer.WriteStartObject();
-        foreach (var (key, value) in _values)
+        foreach (var (key, value) in values)
         {
             writer.WriteString(key, value);
         }
@@ -224,24 +139,8 @@ public sealed class CredentialStore
         writer.WriteEndObject();
     }
 
-    private void Load()
+    private void ReadSealed(byte[] sealedBytes, Dictionary<string, string> values)
     {
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
-
-        byte[] sealedBytes;
-        try
-        {
-            sealedBytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            KeepAsideAndStartEmpty("it cannot be read: " + ex.Message);
-            return;
-        }
-
         _key = CredentialKeyFile.TryLoad(KeyFilePath);
         if (_key == null)
         {
@@ -258,7 +157,7 @@ public sealed class CredentialStore
 
         try
         {
-            if (!TryReadPlaintext(plaintext))
+            if (!TryReadPlaintext(plaintext, values))
             {
                 KeepAsideAndStartEmpty("its decrypted contents are not a list of credentials");
             }
@@ -269,7 +168,7 @@ public sealed class CredentialStore
         }
     }
 
-    private bool TryReadPlaintext(byte[] plaintext)
+    private static bool TryReadPlaintext(byte[] plaintext, Dictionary<string, string> values)
     {
         try
         {
@@ -283,11 +182,11 @@ public sealed class CredentialStore
             {
                 if (property.Value.ValueKind != JsonValueKind.String)
                 {
-                    _values.Clear();
+                    values.Clear();
                     return false;
                 }
 
-                _values[property.Name] = property.Value.GetString() ?? string.Empty;
+                values[property.Name] = property.Value.GetString() ?? string.Empty;
             }
 
             return true;
@@ -295,15 +194,14 @@ public sealed class CredentialStore
         catch (JsonException)
         {
             // The parser's message quotes the text it choked on, which would put a secret in the log.
-            _values.Clear();
+            values.Clear();
             return false;
         }
     }
 
     private void KeepAsideAndStartEmpty(string reason)
     {
-        _values.Clear();
-        EngineLog.Error("Credential store " + FilePath + " is unusable (" + reason + "); "
-            + BadFileKeeper.Describe(BadFileKeeper.KeepAside(FilePath)) + " and started with an empty store");
+        EngineLog.Error("Credential store " + FilePath + " is unusable (" + reason + "); " + _file.StartEmptyKeepingFileAside()
+            + " and started with an empty store");
     }
 }

@@ -15,86 +15,38 @@ public sealed class PreferencesStore
     /// <summary>Name of the default store's file in the persistent data folder.</summary>
     public const string DefaultFileName = "prefs.json";
 
-    private static readonly object _defaultGate = new();
-    private static PreferencesStore? _default;
+    private static readonly DefaultStoreSlot<PreferencesStore> _default = new(
+        () => new PreferencesStore(Path.Combine(AppPlatform.PersistentDataPath, DefaultFileName)),
+        store => store.Save());
 
-    private readonly object _gate = new();
-    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
-
-    static PreferencesStore()
-    {
-        ApplicationEvents.PauseChanged += paused =>
-        {
-            if (paused)
-            {
-                SaveDefaultIfOpen();
-            }
-        };
-        ApplicationEvents.Quitting += SaveDefaultIfOpen;
-    }
+    private readonly KeyValueFile<PreferenceValue> _file;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, reading it at once (a missing file is an empty store).</summary>
     public PreferencesStore(string filePath)
     {
-        FilePath = Path.GetFullPath(filePath);
-        Load();
+        _file = new KeyValueFile<PreferenceValue>(filePath, "preferences", ownerOnly: false, PreferencesFileFormat.Write);
+        _file.Load(Read, error => KeepAsideAndStartEmpty("cannot be read: " + error));
     }
 
     /// <summary>The process-wide store in <see cref="AppPlatform.PersistentDataPath"/>, opened on first use.</summary>
-    public static PreferencesStore Default
-    {
-        get
-        {
-            lock (_defaultGate)
-            {
-                return _default ??= new PreferencesStore(Path.Combine(AppPlatform.PersistentDataPath, DefaultFileName));
-            }
-        }
-    }
+    public static PreferencesStore Default => _default.Get();
 
     /// <summary>The file the store is kept in.</summary>
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     /// <summary>Whether there are changes that <see cref="Save"/> has not written yet.</summary>
-    public bool HasUnsavedChanges
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _dirty;
-            }
-        }
-    }
+    public bool HasUnsavedChanges => _file.HasUnsavedChanges;
 
     /// <summary>Forgets the default store without saving it, so the next use opens the file in the current persistent data folder.</summary>
-    public static void ResetDefault()
-    {
-        lock (_defaultGate)
-        {
-            _default = null;
-        }
-    }
+    public static void ResetDefault() => _default.Reset();
 
     /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            return _values.ContainsKey(key);
-        }
-    }
+    public bool HasKey(string key) => _file.HasKey(key);
 
     /// <summary>The type <paramref name="key"/> was stored with, or null when it holds nothing.</summary>
     public PreferenceKind? GetKind(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            return _values.TryGetValue(key, out var value) ? value.Kind : null;
-        }
+        return _file.TryGet(key, out var value) ? value.Kind : null;
     }
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or not an integer.</summary>
@@ -116,113 +68,37 @@ public sealed class PreferencesStore
     }
 
     /// <summary>Stores an integer under <paramref name="key"/>, replacing a value of any type.</summary>
-    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+    public void SetInt(string key, int value) => _file.Set(key, PreferenceValue.Of(value));
 
     /// <summary>Stores a float under <paramref name="key"/>, replacing a value of any type.</summary>
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value) => _file.Set(key, PreferenceValue.Of(value));
 
     /// <summary>Stores a string under <paramref name="key"/>, replacing a value of any type.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, PreferenceValue.Of(value));
+        _file.Set(key, PreferenceValue.Of(value));
     }
 
     /// <summary>Removes <paramref name="key"/>; nothing happens when it holds nothing.</summary>
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            _dirty |= _values.Remove(key);
-        }
-    }
+    public void DeleteKey(string key) => _file.DeleteKey(key);
 
     /// <summary>Removes every key.</summary>
-    public void DeleteAll()
-    {
-        lock (_gate)
-        {
-            _dirty |= _values.Count > 0;
-            _values.Clear();
-        }
-    }
+    public void DeleteAll() => _file.DeleteAll();
 
     /// <summary>Writes the store to its file atomically when it has unsaved changes.</summary>
     /// <returns>False (logged) when the file could not be written; the file then keeps its previous contents.</returns>
-    public bool Save()
-    {
-        lock (_gate)
-        {
-            if (!_dirty)
-            {
-                return true;
-            }
-
-            try
-            {
-                AtomicFile.Write(FilePath, PreferencesFileFormat.Write(_values), ownerOnly: false);
-                _dirty = false;
-                return true;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Error("Could not save preferences to " + FilePath + " (" + ex.Message + "); the file keeps its previous contents");
-                return false;
-            }
-        }
-    }
-
-    private static void SaveDefaultIfOpen()
-    {
-        PreferencesStore? store;
-        lock (_defaultGate)
-        {
-            store = _default;
-        }
-
-        store?.Save();
-    }
+    public bool Save() => _file.Save();
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            return _values.TryGetValue(key, out value) && value.Kind == kind;
-        }
+        return _file.TryGet(key, out value) && value.Kind == kind;
     }
 
-    private void Set(string key, PreferenceValue value)
+    private void Read(byte[] contents, Dictionary<string, PreferenceValue> values)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            _values[key] = value;
-            _dirty = true;
-        }
-    }
-
-    private void Load()
-    {
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
-
-        byte[] contents;
-        try
-        {
-            contents = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            KeepAsideAndStartEmpty("cannot be read: " + ex.Message);
-            return;
-        }
-
         var badKeys = new List<string>();
-        if (!PreferencesFileFormat.TryRead(contents, _values, badKeys, out var error))
+        if (!PreferencesFileFormat.TryRead(contents, values, badKeys, out var error))
         {
             KeepAsideAndStartEmpty(error);
             return;
@@ -236,16 +112,14 @@ public sealed class PreferencesStore
         // Keep the whole original aside, then write back what was understood, so the next start reads a clean file.
         var backup = BadFileKeeper.KeepAside(FilePath);
         EngineLog.Error("Preferences file " + FilePath + " has " + badKeys.Count + " unreadable entries (" + string.Join(", ", badKeys)
-            + "); " + BadFileKeeper.Describe(backup) + " and loaded the other " + _values.Count + " entries");
-        _dirty = true;
-        Save();
+            + "); " + BadFileKeeper.Describe(backup) + " and loaded the other " + values.Count + " entries");
+        _file.MarkUnsaved();
+        _file.Save();
     }
 
     private void KeepAsideAndStartEmpty(string reason)
     {
-        _values.Clear();
-        var backup = BadFileKeeper.KeepAside(FilePath);
-        EngineLog.Error("Preferences file " + FilePath + " is corrupt (" + reason + "); " + BadFileKeeper.Describe(backup)
+        EngineLog.Error("Preferences file " + FilePath + " is corrupt (" + reason + "); " + _file.StartEmptyKeepingFileAside()
             + " and started with an empty store");
     }
 }
