@@ -24,9 +24,10 @@ Config.Fruits = {
 
 -- One row a level: target kind, how many, dealt kinds min..max, reward pockets (count, total amount, chance %),
 -- super-box percent. Every fourth level from the fifth is a breather: an easier target than the one before.
--- Ordered by how long the autoplay bot takes (docs/balance.md): every level passes until about level 30, then a
--- steady challenge of kind-10 targets and long runs of kind 8 and 9 that a patient player passes about half the
--- time. The pocket total grows with the target; no watermelon target, the largest fruit stays a bonus.
+-- Ordered by how long the autoplay bot takes (docs/balance.md): every level passes until about level 30, then
+-- kind-10 targets and long runs of kind 8 and 9, most of which pass, with a challenge at 32, 36 and 39 that a
+-- patient player passes about half the time. The pocket total grows with the target; no watermelon target, the
+-- largest fruit stays a bonus.
 local L = {
   --  target qty min max  num quota chance box%
   {  5, 1, 1, 3,   1, 0.30, 40, 10 },
@@ -62,11 +63,11 @@ local L = {
   {  9, 1, 1, 3,   3, 1.50, 30, 35 },
   {  8, 3, 1, 3,   3, 1.50, 30, 35 },
   {  9, 2, 1, 5,   3, 1.90, 30, 35 }, -- breather
-  {  8, 6, 1, 4,   3, 2.25, 25, 35 },
-  { 10, 1, 1, 4,   3, 2.00, 30, 35 },
+  {  8, 5, 1, 4,   3, 2.00, 30, 35 },
+  { 10, 1, 1, 5,   3, 2.00, 30, 35 },
   { 10, 2, 1, 5,   3, 2.50, 25, 35 },
   { 10, 1, 1, 5,   3, 2.00, 30, 40 }, -- breather
-  { 10, 2, 1, 5,   3, 2.50, 25, 40 },
+  {  9, 4, 1, 5,   3, 2.25, 25, 40 },
   {  8, 6, 1, 4,   3, 2.25, 25, 40 },
   {  9, 1, 1, 3,   3, 1.50, 30, 40 },
 }

@@ -136,6 +136,13 @@ internal sealed class SolidContacts
     private bool IsImpact((ulong, ulong) key, bool touching, float penetration)
     {
         var deep = penetration + Deepening > Cap;
+
+        // The common case, with no impact under way, needs no lock: only this pair's own call adds or removes its key.
+        if (!deep && _impacts.Count == 0)
+        {
+            return false;
+        }
+
         lock (_easedLock)
         {
             if (!deep)
