@@ -1,3 +1,4 @@
+using Plumberry.Engine.Assets;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
 
@@ -7,18 +8,12 @@ namespace Plumberry.Engine.Animation;
 /// <remarks>Every name is read once and shared; a miss is logged once and remembered until the name is registered.</remarks>
 public static class AnimatorControllerLibrary
 {
-    private static readonly Dictionary<string, AnimatorController?> _cache = new(StringComparer.Ordinal);
-    private static string? _folder;
-    private static readonly List<Func<string, string?>> _sources = new();
+    private static readonly NamedAssetLibrary<AnimatorController, string> _controllers = new(
+        "Animator controller", static (name, text) => AnimatorController.FromJson(text, name), static name => name + ".json", ReadFile);
 
     static AnimatorControllerLibrary()
     {
-        EngineEpoch.OnReset(static () =>
-        {
-            _cache.Clear();
-            _sources.Clear();
-            _folder = null;
-        });
+        EngineEpoch.OnReset(_controllers.Reset);
     }
 
     /// <summary>Folder searched for "{name}.json"; null for none.</summary>
@@ -27,13 +22,13 @@ public static class AnimatorControllerLibrary
         get
         {
             EngineEpoch.Check();
-            return _folder;
+            return _controllers.Folder;
         }
 
         set
         {
             EngineEpoch.Check();
-            _folder = value;
+            _controllers.Folder = value;
         }
     }
 
@@ -41,56 +36,28 @@ public static class AnimatorControllerLibrary
     public static void Register(AnimatorController controller, string? name = null)
     {
         EngineEpoch.Check();
-        _cache[name ?? controller.Name] = controller;
+        _controllers.Register(name ?? controller.Name, controller);
     }
 
     /// <summary>Adds a source of controller texts by name; sources are asked in order.</summary>
     public static void AddSource(Func<string, string?> source)
     {
         EngineEpoch.Check();
-        _sources.Add(source);
+        _controllers.AddSource(source);
     }
 
     /// <summary>The controller named <paramref name="name"/>, or null (logged once).</summary>
     public static AnimatorController? Find(string name)
     {
         EngineEpoch.Check();
-        if (_cache.TryGetValue(name, out var cached))
-        {
-            return cached;
-        }
-
-        var text = Load(name);
-        var controller = text == null ? null : AnimatorController.FromJson(text, name);
-        if (text == null)
-        {
-            EngineLog.Error($"Animator controller '{name}' not found");
-        }
-
-        _cache[name] = controller;
-        return controller;
+        return _controllers.Find(name);
     }
 
-    private static string? Load(string name)
+    private static AnimatorController? ReadFile(string name, string path)
     {
-        foreach (var source in _sources)
-        {
-            var text = source(name);
-            if (text != null)
-            {
-                return text;
-            }
-        }
-
-        if (_folder == null || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
-        {
-            return null;
-        }
-
-        var path = Path.Combine(_folder, name + ".json");
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return AnimatorController.FromJson(File.ReadAllText(path), name);
         }
         catch (IOException ex)
         {

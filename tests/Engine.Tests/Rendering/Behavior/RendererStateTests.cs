@@ -97,7 +97,7 @@ public class RendererStateTests : EngineTest
     public void Textures_are_found_by_name_through_sources_and_misses_are_logged_once()
     {
         var png = PngWriter.Solid(4, 8, 0, 255, 0);
-        TextureLibrary.AddSource(name => name == "Textures/leaf.png" ? png : null);
+        TextureLibrary.AddSource(name => name switch { "Textures/leaf.png" => png, "Textures/torn.png" => [1, 2, 3], _ => null });
         var sprite = new SceneObject("leaf").AddComponent<SpriteRenderer>();
         sprite.TextureName = "Textures/leaf.png";
         Assert.Equal((4, 8), (sprite.MainTexture!.Width, sprite.MainTexture.Height));
@@ -106,6 +106,11 @@ public class RendererStateTests : EngineTest
         Assert.Null(TextureLibrary.Find("Textures/missing.png"));
         Assert.Null(TextureLibrary.Find("Textures/missing.png"));
         Assert.Single(Logged, l => l.Message.Contains("'Textures/missing.png' not found", StringComparison.Ordinal));
+
+        // Bytes that are there but bad are reported by the decoder, not as a missing texture.
+        Assert.Null(TextureLibrary.Find("Textures/torn.png"));
+        Assert.Contains(Logged, l => l.Message.Contains("'Textures/torn.png' could not be decoded", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("'Textures/torn.png' not found", StringComparison.Ordinal));
     }
 
     [Fact]
