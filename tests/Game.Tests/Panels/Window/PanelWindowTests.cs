@@ -21,20 +21,7 @@ public class PanelWindowTests
     [Fact]
     public void Loading_and_login_screens_draw_their_bar_title_and_button()
     {
-        if (ChildProcess.NoDisplay)
-        {
-            ChildProcess.RunTestUnderVirtualDisplay(typeof(PanelWindowTests), nameof(Loading_and_login_screens_draw_their_bar_title_and_button));
-            return;
-        }
-
-        Directory.CreateDirectory(ShotFolder);
-        EngineLog.EchoToStdout = false;
-        using var host = new WindowedHost(new HostOptions());
-        UIRoot.Instance.SetContentScaleFactor(750, 1334, UIScreenMatchMode.MatchWidthOrHeight);
-        LoadingPackage.Load();
-        var capture = new CapturePass();
-        DrawPasses.Add(capture);
-        try
+        InWindow(nameof(Loading_and_login_screens_draw_their_bar_title_and_button), (host, capture) =>
         {
             var panels = new SceneObject("PanelMgr");
             var login = panels.AddComponent<LoginPanel>();
@@ -52,30 +39,13 @@ public class PanelWindowTests
             var empty = loadingShot.At(bar.LocalToGlobal(new Vector2(bar.Width * 0.85f, bar.Height / 2)));
             Assert.False(IsGreen(empty), $"the bar is filled beyond 62 %: {empty} at 85 % (see {ShotFolder})");
             Assert.True(loadingShot.DistinctColours() > 500, $"the loading screen looks blank (see {ShotFolder})");
-        }
-        finally
-        {
-            DrawPasses.Remove(capture);
-        }
+        });
     }
 
     [Fact]
     public void The_platform_stand_in_draws_an_ad_player_a_banner_and_a_toast_over_the_game()
     {
-        if (ChildProcess.NoDisplay)
-        {
-            ChildProcess.RunTestUnderVirtualDisplay(typeof(PanelWindowTests), nameof(The_platform_stand_in_draws_an_ad_player_a_banner_and_a_toast_over_the_game));
-            return;
-        }
-
-        Directory.CreateDirectory(ShotFolder);
-        EngineLog.EchoToStdout = false;
-        using var host = new WindowedHost(new HostOptions());
-        UIRoot.Instance.SetContentScaleFactor(750, 1334, UIScreenMatchMode.MatchWidthOrHeight);
-        LoadingPackage.Load();
-        var capture = new CapturePass();
-        DrawPasses.Add(capture);
-        try
+        InWindow(nameof(The_platform_stand_in_draws_an_ad_player_a_banner_and_a_toast_over_the_game), (host, capture) =>
         {
             new SceneObject("PanelMgr").AddComponent<LoadingPanel>().LoadingAt(0.3f);
             var sdk = SimulatedAdSdk.Current;
@@ -99,6 +69,28 @@ public class PanelWindowTests
             var banner = AdStrips.Find("b5e1f0c3b7d2e1")!;
             var inBanner = stripShot.At(banner.LocalToGlobal(new Vector2(banner.Width - 20, banner.Height / 2)));
             Assert.True(inBanner.R > 230 && inBanner.G > 230, $"no light banner strip at the bottom: {inBanner} (see {ShotFolder})");
+        });
+    }
+
+    /// <summary>Runs <paramref name="check"/> in a window with the loading package and a capture pass, under a virtual display when there is none.</summary>
+    private static void InWindow(string testName, Action<WindowedHost, CapturePass> check)
+    {
+        if (ChildProcess.NoDisplay)
+        {
+            ChildProcess.RunTestUnderVirtualDisplay(typeof(PanelWindowTests), testName);
+            return;
+        }
+
+        Directory.CreateDirectory(ShotFolder);
+        EngineLog.EchoToStdout = false;
+        using var host = new WindowedHost(new HostOptions());
+        UIRoot.Instance.SetContentScaleFactor(750, 1334, UIScreenMatchMode.MatchWidthOrHeight);
+        LoadingPackage.Load();
+        var capture = new CapturePass();
+        DrawPasses.Add(capture);
+        try
+        {
+            check(host, capture);
         }
         finally
         {
