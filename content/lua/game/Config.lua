@@ -25,8 +25,8 @@ Config.Fruits = {
 -- One row a level: target kind, how many, dealt kinds min..max, reward pockets (count, total amount, chance %),
 -- super-box percent. Every fourth level from the fifth is a breather: an easier target than the one before.
 -- Ordered by how long the autoplay bot takes (docs/balance.md): every level passes until about level 30, then
--- kind-10 targets and long runs of kind 8 and 9, most of which pass, with a challenge at 32, 36 and 39 that a
--- patient player passes about half the time. The pocket total grows with the target; no watermelon target, the
+-- kind-10 targets and long runs of kind 8 and 9, most of which pass, with a challenge at 36 and 39 that a
+-- patient player passes about a third of the time. The pocket total grows with the target; no watermelon target, the
 -- largest fruit stays a bonus.
 local L = {
   --  target qty min max  num quota chance box%

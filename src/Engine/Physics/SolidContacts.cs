@@ -19,7 +19,7 @@ internal sealed class SolidContacts
     /// </remarks>
     public const float RestingOverlap = 0.003f;
 
-    /// <summary>Fastest that the solver pushes two overlapping dynamic bodies apart, and eases out the overlaps a shape entered the world with, in units/s.</summary>
+    /// <summary>Fastest that the solver pushes two overlapping dynamic bodies apart, and eases out the overlaps a shape entered the world with against static and kinematic shapes, in units/s.</summary>
     /// <remarks>
     /// The solver pushes in proportion to the overlap it is told of; a ball grown inside a pile (a merge) would
     /// otherwise fling its neighbours. Reported overlaps are capped so that no such push is faster than this. Overlaps
@@ -29,6 +29,16 @@ internal sealed class SolidContacts
     /// a merge pushes a pile about.
     /// </remarks>
     public const float MaxPushSpeed = 0.25f;
+
+    /// <summary>Speed at which an overlap of two dynamic bodies that a shape entered the world with is eased out, in units/s.</summary>
+    /// <remarks>
+    /// Faster than <see cref="MaxPushSpeed"/>: a merged ball appears where the pile has already sunk into the room
+    /// the two merging balls left, and at the pile's own push speed it would visibly overlap its neighbours for up to
+    /// a second or more. Neighbours give way to it at this speed; a wall does not, so against static and kinematic
+    /// shapes the ball is eased out at <see cref="MaxPushSpeed"/>, lest it shove the pile off the wall. Much more
+    /// launches balls when a merge happens next to a wall.
+    /// </remarks>
+    public const float EaseSpeed = 0.75f;
 
     private const float Deepening = ContactData.Contact.AllowedPenetration - RestingOverlap;
 
@@ -68,10 +78,10 @@ internal sealed class SolidContacts
         }
 
         var eased = a.FirstStep == _step || b.FirstStep == _step || a.EasedUntil > _time || b.EasedUntil > _time;
-        var inset = eased ? Inset(a, b, penetration) : 0;
         var bothDynamic = a.RigidBody.MotionType == MotionType.Dynamic && b.RigidBody.MotionType == MotionType.Dynamic;
+        var inset = eased ? Inset(a, b, penetration, bothDynamic ? EaseSpeed : MaxPushSpeed) : 0;
         var capped = bothDynamic && !(!eased && IsImpact((a.ShapeId, b.ShapeId), touching, penetration));
-        Report(ref pointA, ref pointB, normal, ref penetration, inset, capped);
+        Report(ref pointA, ref pointB, normal, ref penetration, inset, capped ? (eased ? EaseSpeed : MaxPushSpeed) : float.PositiveInfinity);
     }
 
     /// <summary>Counts a finished step and forgets overlaps that have been eased out and impacts that are over.</summary>
@@ -100,17 +110,17 @@ internal sealed class SolidContacts
     /// <remarks>
     /// A shape that enters the world overlapping others (a merged ball in its pile, a grown shape) would be pushed
     /// out at the solver's full speed, and a static or kinematic shape is never capped. Overlaps found in the first
-    /// step after a shape was built are hidden instead, and revealed at <see cref="MaxPushSpeed"/>, as if the shape
-    /// grew into its place.
+    /// step after a shape was built are hidden instead, and revealed at <paramref name="speed"/> (units/s), as if the
+    /// shape grew into its place.
     /// </remarks>
-    private float Inset(ShapeProxy a, ShapeProxy b, float penetration)
+    private float Inset(ShapeProxy a, ShapeProxy b, float penetration, float speed)
     {
         var key = (a.ShapeId, b.ShapeId);
         lock (_easedLock)
         {
             if (_eased.TryGetValue(key, out var until))
             {
-                return MathF.Max(0, (float)(until - _time) * MaxPushSpeed);
+                return MathF.Max(0, (float)(until - _time) * speed);
             }
 
             var excess = penetration - RestingOverlap;
@@ -119,7 +129,7 @@ internal sealed class SolidContacts
                 return 0;
             }
 
-            until = _time + (excess / MaxPushSpeed);
+            until = _time + (excess / speed);
             _eased.Add(key, until);
             a.EasedUntil = Math.Max(a.EasedUntil, until);
             b.EasedUntil = Math.Max(b.EasedUntil, until);
@@ -162,16 +172,20 @@ internal sealed class SolidContacts
     }
 
     /// <summary>The deepest overlap reported for two dynamic bodies outside an impact: one that the solver pushes out at <see cref="MaxPushSpeed"/>.</summary>
-    private float Cap => ContactData.Contact.AllowedPenetration + (MaxPushSpeed * StepSeconds / ContactData.Contact.BiasFactor);
+    private float Cap => CapFor(MaxPushSpeed);
 
-    /// <summary>Reports the contact deeper by the solver's allowance and shallower by <paramref name="inset"/>; when <paramref name="capped"/>, no deeper than pushes at <see cref="MaxPushSpeed"/>.</summary>
-    private void Report(ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration, float inset, bool capped)
+    /// <summary>The deepest overlap reported for a push at <paramref name="speed"/> units/s.</summary>
+    private float CapFor(float speed) => ContactData.Contact.AllowedPenetration + (speed * StepSeconds / ContactData.Contact.BiasFactor);
+
+    /// <summary>Reports the contact deeper by the solver's allowance and shallower by <paramref name="inset"/>, and no deeper than pushes at <paramref name="pushSpeed"/> units/s.</summary>
+    private void Report(ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration, float inset, float pushSpeed)
     {
         // In every sub-step the solver pushes at BiasFactor × (overlap − allowance) / (length of the whole step).
         var reported = penetration + Deepening - inset;
-        if (capped && reported > Cap)
+        var cap = CapFor(pushSpeed);
+        if (reported > cap)
         {
-            reported = Cap;
+            reported = cap;
         }
 
         // The contact pushes B along the normal: moving the two points apart along it changes the overlap it sees.

@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "a2e5f1d384759a56a78c5ece4a4dfffca9c82437b4ecbb31ecd71859ebe4ed30";
+    private const string PinnedHash = "3fbd275e82683aa13b7c51e528c59109b483e5b0ac58a5d6715fb7bbe8acd9f4";
 
     private readonly TempFolder _data = new();
 

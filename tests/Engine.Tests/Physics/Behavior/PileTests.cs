@@ -59,6 +59,30 @@ public sealed class PileTests : PhysicsTest
     }
 
     [Fact]
+    public void Ball_grown_between_two_resting_ones_makes_room_within_half_a_second_without_throwing_them()
+    {
+        World.Deterministic = true;
+        Floor();
+        var left = Drop(new Vector3(-1, 0.5f, 0), 0.5f, "Left");
+        var right = Drop(new Vector3(1, 0.5f, 0), 0.5f, "Right");
+        RunSeconds(0.5f);
+
+        // A merge: a ball 1.25 times larger appears between them, 0.125 units into each.
+        var grown = Drop(new Vector3(0, 0.625f, 0), 0.625f, "Grown");
+        float Overlap(PhysicsBody other) => 0.5f + 0.625f - Vector3.Distance(grown.Transform.Position, other.Transform.Position);
+        var fastest = 0f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Host.RunFrame();
+            fastest = MathF.Max(fastest, MathF.Max(left.Velocity.Length(), right.Velocity.Length()));
+        }
+
+        // At the pile's own push speed of 0.25 units/s a fifth of each overlap would still be there.
+        Assert.True(Overlap(left) < 0.01f && Overlap(right) < 0.01f, $"still overlapping by {Overlap(left)} and {Overlap(right)} units");
+        Assert.True(fastest < 1.5f, $"a neighbour was pushed away at {fastest} units/s");
+    }
+
+    [Fact]
     public void Ball_that_lands_fast_on_a_resting_one_is_pushed_out_of_it_at_once_without_being_thrown()
     {
         World.Deterministic = true;
