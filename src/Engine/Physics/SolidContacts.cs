@@ -71,7 +71,6 @@ internal sealed class SolidContacts
         // Pairs are keyed by shape id, lower first; cached points are kept relative to the first body.
         var aFirst = a.ShapeId < b.ShapeId;
         _world.GetArbiter(aFirst ? a.ShapeId : b.ShapeId, aFirst ? b.ShapeId : a.ShapeId, out var arbiter);
-        var touching = arbiter is not null;
         if (arbiter is not null && (a.Owner is SphereShape || b.Owner is SphereShape))
         {
             KeepNearestCachedPoint(arbiter, aFirst ? pointA : pointB);
@@ -80,8 +79,13 @@ internal sealed class SolidContacts
         var eased = a.FirstStep == _step || b.FirstStep == _step || a.EasedUntil > _time || b.EasedUntil > _time;
         var bothDynamic = a.RigidBody.MotionType == MotionType.Dynamic && b.RigidBody.MotionType == MotionType.Dynamic;
         var inset = eased ? Inset(a, b, penetration, bothDynamic ? EaseSpeed : MaxPushSpeed) : 0;
-        var capped = bothDynamic && !(!eased && IsImpact((a.ShapeId, b.ShapeId), touching, penetration));
-        Report(ref pointA, ref pointB, normal, ref penetration, inset, capped ? (eased ? EaseSpeed : MaxPushSpeed) : float.PositiveInfinity);
+
+        // Only pushes between two loose bodies are capped, and not those of an impact.
+        var pushSpeed = !bothDynamic ? float.PositiveInfinity
+            : eased ? EaseSpeed
+            : IsImpact((a.ShapeId, b.ShapeId), arbiter is not null, penetration) ? float.PositiveInfinity
+            : MaxPushSpeed;
+        Report(ref pointA, ref pointB, normal, ref penetration, inset, pushSpeed);
     }
 
     /// <summary>Counts a finished step and forgets overlaps that have been eased out and impacts that are over.</summary>
