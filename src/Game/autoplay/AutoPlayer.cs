@@ -231,10 +231,10 @@ public sealed class AutoPlayer : Behaviour
                 return true;
             case Outcome.Passed:
                 Passes++;
-                return EndLevel(new LevelResult(board.level.Long - 1, true, _levelDrops, _levelWarnSeconds, _levelPockets));
+                return EndLevel(LevelSoFar(board.level.Long - 1) with { Passed = true });
             case Outcome.Lost:
                 Losses++;
-                return EndLevel(new LevelResult(board.level.Long, false, _levelDrops, _levelWarnSeconds, _levelPockets));
+                return EndLevel(LevelSoFar(board.level.Long));
             default:
                 return true;
         }

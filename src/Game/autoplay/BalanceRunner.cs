@@ -61,6 +61,9 @@ public sealed class BalanceRunner : Behaviour
 
     private long CurrentLevel => _first + (_trial / _seeds);
 
+    /// <summary>Which of the level's seeds the current trial plays, from 1.</summary>
+    private int SeedIndex => (_trial % _seeds) + 1;
+
     private bool OnLevelEnded(LevelResult result)
     {
         Close(result with { Level = CurrentLevel });
@@ -77,7 +80,7 @@ public sealed class BalanceRunner : Behaviour
         _trialOpen = false;
         _results.Add(result);
         EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "Balance: level {0} seed {1} {2} after {3} drops",
-            result.Level, (_trial % _seeds) + 1, result.Passed ? "passed" : "not passed", result.Drops));
+            result.Level, SeedIndex, result.Passed ? "passed" : "not passed", result.Drops));
     }
 
     private void NextTrial(GameMgr board)
@@ -92,7 +95,7 @@ public sealed class BalanceRunner : Behaviour
         _trialOpen = true;
         var level = (int)CurrentLevel;
         board.level.Long = level;
-        EngineRandom.Seed(TrialSeed(level, (_trial % _seeds) + 1));
+        EngineRandom.Seed(TrialSeed(level, SeedIndex));
         _player.BeginLevel();
         board.OnGameRestar();
     }
@@ -113,5 +116,4 @@ public sealed class BalanceRunner : Behaviour
 
         Application.Quit();
     }
-
 }
