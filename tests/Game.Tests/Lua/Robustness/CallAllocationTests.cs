@@ -22,6 +22,18 @@ public sealed class CallAllocationTests : LuaTest
             """);
     }
 
+    /// <summary>Bytes allocated on this thread so far, after a full Lua collection.</summary>
+    /// <remarks>
+    /// Garbage from setting the test up (binding-layer userdata among it) may be finalized by a collection that the
+    /// measured calls happen to start, and the binding layer's finalizer allocates; collecting first keeps what the
+    /// set-up left out of the figure, while anything the calls themselves make still counts.
+    /// </remarks>
+    private static long SettledAllocatedBytes()
+    {
+        LuaMgr.LuaEnv.DoString("collectgarbage('collect')");
+        return GC.GetAllocatedBytesForCurrentThread();
+    }
+
     [Fact]
     public void A_call_by_dotted_path_with_plain_arguments_allocates_nothing()
     {
@@ -29,7 +41,7 @@ public sealed class CallAllocationTests : LuaTest
         object?[] args = [7, "sieben", true, 1.5];
         mgr.CallLuaFunc("Global.GameMgr.OnMergCombo", args);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = SettledAllocatedBytes();
         for (var i = 0; i < Calls; i++)
         {
             mgr.CallLuaFunc("Global.GameMgr.OnMergCombo", args);
@@ -46,7 +58,7 @@ public sealed class CallAllocationTests : LuaTest
         var update = caller.FunctionReference(LuaFunctionCaller.GlobalsReference, "Global.GameMgr.OnTick");
         caller.CallReference(update, "Global.GameMgr.OnTick");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = SettledAllocatedBytes();
         for (var i = 0; i < Calls; i++)
         {
             caller.CallReference(update, "Global.GameMgr.OnTick");
@@ -65,7 +77,7 @@ public sealed class CallAllocationTests : LuaTest
         scripts.CallLuaFuncVoid("Global.GameMgr.OnCombo", 1);
         scripts.CallLuaFunc("Global.GameMgr.OnMerged", 1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = SettledAllocatedBytes();
         for (var i = 0; i < Calls; i++)
         {
             scripts.CallLuaFuncVoid("Global.GameMgr.OnCombo", 3);
@@ -93,7 +105,7 @@ public sealed class CallAllocationTests : LuaTest
         var move = touch.OnTouchMove!;
         move(new Vector3(1, 2, 3));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = SettledAllocatedBytes();
         for (var i = 0; i < Calls; i++)
         {
             move(new Vector3(i, 2, 0));
