@@ -22,7 +22,8 @@ public class FPSFireComponent : FireComponent
 
     internal float _Timer;
     internal float _ContinuousTimer;
-    internal bool _IsOneShoot;
+    // Set at first, so the first press of a semi-automatic gun fires.
+    internal bool _IsOneShoot = true;
     internal bool _IsEnabled = true;
     internal bool _IsFire;
     internal bool _isDead;

@@ -7,9 +7,6 @@ namespace Scripts;
 /// <summary>One gun's numbers and magazine; the player's weapons publish their counters for the fighting panel.</summary>
 public class WeaponComponent : EntityComponent
 {
-    /// <summary>Class full name of the player's component, looked for in the parent chain to tell the player's guns from robots'.</summary>
-    public const string PlayerComponentName = "Scripts.PlayerComponent";
-
     /// <summary><see cref="EM_GUN_TYPE"/> as a number: which pair of counters the magazine is published to.</summary>
     public int GunType;
 
@@ -160,9 +157,13 @@ public class WeaponComponent : EntityComponent
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponentByTypeName(PlayerComponentName) != null)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                return true;
+                if (components[i] is IPlayerComponent)
+                {
+                    return true;
+                }
             }
         }
 
