@@ -20,6 +20,11 @@ internal static class Program
             return 2;
         }
 
+        if (bot.BalanceLevels != null)
+        {
+            return BalanceCoordinator.Run(options, bot);
+        }
+
         using EngineHost host = options.Headless ? new HeadlessHost(options) : new WindowedHost(options);
         ContentFolders.Use();
         new SceneObject(nameof(Entry)).AddComponent<Entry>();
