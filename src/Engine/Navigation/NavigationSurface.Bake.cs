@@ -216,6 +216,7 @@ public sealed partial class NavigationSurface
         for (var s = 0; s < _height.Length; s++)
         {
             _open[s] = distance[s] >= keep;
+            _walkable[s] = _open[s];
         }
 
         void Relax(int span, float value)
