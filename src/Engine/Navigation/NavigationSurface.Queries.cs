@@ -136,17 +136,22 @@ public sealed partial class NavigationSurface
     internal int Nearest(Vector3 point, float maxDistance, bool walkableOnly, out Vector3 nearest)
     {
         nearest = point;
-        var fx = (point.X - Origin.X) / CellSize;
-        var fz = (point.Z - Origin.Z) / CellSize;
+
+        // Far points are held a little outside the grid so cell numbers stay whole numbers; distances use the point.
+        var limit = Width + Depth + 4f;
+        var fx = Math.Clamp((point.X - Origin.X) / CellSize, -limit, Width + limit);
+        var fz = Math.Clamp((point.Z - Origin.Z) / CellSize, -limit, Depth + limit);
         var cx = (int)MathF.Floor(fx);
         var cz = (int)MathF.Floor(fz);
 
-        // Rings of cells around the point's cell, outwards; no cell of ring r is nearer than r - 1 cells.
-        var outside = MathF.Max(MathF.Max(-fx, fx - Width), MathF.Max(-fz, fz - Depth));
-        var maxRing = (int)MathF.Min((maxDistance / CellSize) + 2, MathF.Max(0, outside) + Width + Depth + 2);
+        // Rings of cells round the point's cell, outwards, from the first that meets the grid; no cell of ring r
+        // is nearer than r - 1 cells.
+        var firstRing = Math.Max(Math.Max(-cx, cx - (Width - 1)), Math.Max(-cz, cz - (Depth - 1)));
+        firstRing = Math.Max(0, firstRing);
+        var maxRing = (int)MathF.Min((maxDistance / CellSize) + 2, firstRing + Width + Depth + 2);
         var best = NoSpan;
         var bestDistance = maxDistance * maxDistance;
-        for (var ring = 0; ring <= maxRing; ring++)
+        for (var ring = firstRing; ring <= maxRing; ring++)
         {
             var ringNear = (ring - 1) * CellSize;
             if (ring > 1 && ringNear * ringNear > bestDistance)
@@ -154,25 +159,35 @@ public sealed partial class NavigationSurface
                 break;
             }
 
-            for (var z = cz - ring; z <= cz + ring; z++)
+            var z0 = Math.Max(0, cz - ring);
+            var z1 = Math.Min(Depth - 1, cz + ring);
+            for (var z = z0; z <= z1; z++)
             {
-                if (z < 0 || z >= Depth)
+                if (z == cz - ring || z == cz + ring)
                 {
-                    continue;
-                }
-
-                var edgeRow = z == cz - ring || z == cz + ring;
-                for (var x = cx - ring; x <= cx + ring; x += edgeRow || ring == 0 ? 1 : 2 * ring)
-                {
-                    if (x >= 0 && x < Width)
+                    var x1 = Math.Min(Width - 1, cx + ring);
+                    for (var x = Math.Max(0, cx - ring); x <= x1; x++)
                     {
                         TryColumn((z * Width) + x, x, z, point, walkableOnly, ref best, ref bestDistance, ref nearest);
                     }
+                }
+                else
+                {
+                    TryEdge(cx - ring, z, point, walkableOnly, ref best, ref bestDistance, ref nearest);
+                    TryEdge(cx + ring, z, point, walkableOnly, ref best, ref bestDistance, ref nearest);
                 }
             }
         }
 
         return best;
+    }
+
+    private void TryEdge(int x, int z, Vector3 point, bool walkableOnly, ref int best, ref float bestDistance, ref Vector3 nearest)
+    {
+        if (x >= 0 && x < Width)
+        {
+            TryColumn((z * Width) + x, x, z, point, walkableOnly, ref best, ref bestDistance, ref nearest);
+        }
     }
 
     private void TryColumn(int column, int x, int z, Vector3 point, bool walkableOnly, ref int best, ref float bestDistance, ref Vector3 nearest)

@@ -49,4 +49,45 @@ public sealed class AgentAvoidanceTests : NavigationTest
         Assert.InRange(Flat(walker.Transform.Position, new Vector3(6, 0, 0)), 0, 0.02f);
         Assert.Equal(NavigationPathStatus.Invalid, walker.PathStatus);
     }
+
+    [Fact]
+    public void A_crowd_crossing_the_box_field_both_ways_arrives_without_anyone_overlapping()
+    {
+        Floor(2 * ObstacleField.HalfSize);
+        foreach (var box in ObstacleField.Boxes)
+        {
+            Pillar(box.X, box.Y, ObstacleField.BoxSize, ObstacleField.BoxSize);
+        }
+
+        Bake();
+        var agents = new List<NavMeshAgent>();
+        var goals = new List<Vector3>();
+        for (var i = 0; i < 8; i++)
+        {
+            var z = -14f + (i * 4);
+            var leftToRight = i % 2 == 0;
+            agents.Add(Agent(leftToRight ? -18.5f : 18.5f, z, "Agent" + i));
+            goals.Add(new Vector3(leftToRight ? 18.5f : -18.5f, 0, -z));
+            agents[i].SetDestination(goals[i]);
+        }
+
+        var closest = float.PositiveInfinity;
+        for (var frame = 0; frame < 60 * 40 && agents.Any(a => a.HasPath || a.PathPending); frame++)
+        {
+            Host.RunFrame();
+            for (var i = 0; i < agents.Count; i++)
+            {
+                for (var j = i + 1; j < agents.Count; j++)
+                {
+                    closest = MathF.Min(closest, Flat(agents[i].Transform.Position, agents[j].Transform.Position));
+                }
+            }
+        }
+
+        Assert.True(closest >= (2 * agents[0].Radius) - 0.01f, $"two agents came {closest} apart");
+        for (var i = 0; i < agents.Count; i++)
+        {
+            Assert.InRange(Flat(agents[i].Transform.Position, goals[i]), 0, 0.02f);
+        }
+    }
 }
