@@ -1,4 +1,5 @@
 using Plumberry.Engine.Scene;
+using Plumberry.Engine.Timing;
 using Scripts;
 
 namespace Plumberry.Game.Tests.Combat.Ai.Support;
@@ -18,7 +19,14 @@ public sealed class DomainAction : FPSAction
 
     public int Performs;
 
+    /// <summary>Game time of each perform, in seconds.</summary>
+    public List<double> PerformTimes = new();
+
     public int Moves;
+
+    public IGoap? Provider => _DataProvider;
+
+    public IAgent? AgentOf => _Agent;
 
     public override void Reset() => IsDone = false;
 
@@ -37,6 +45,7 @@ public sealed class DomainAction : FPSAction
     public override bool Perform(SceneObject agent, BlackBoard bb)
     {
         Performs++;
+        PerformTimes.Add(EngineTime.Time);
         agent.GetComponent<FPSAgent>()?.RecordAction(GetType());
         IsDone = true;
         return true;
