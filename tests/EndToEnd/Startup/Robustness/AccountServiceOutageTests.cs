@@ -44,6 +44,7 @@ public sealed class AccountServiceOutageTests : IDisposable
     public void When_the_service_answers_again_the_retry_fetches_the_user_info_and_the_button_goes()
     {
         DeploymentSettings.Use(new DeploymentSettings { AccountHost = "http://127.0.0.1:" + ClosedPort() });
+        AppConst.ServerTime = 0;
         using var run = new StartupRun(_data.Path, guestLogin: false);
         SaveLoginRecord("""{"result":{"accountPass":"pass-1"}}""");
         var entry = run.Start();
