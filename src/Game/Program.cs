@@ -1,10 +1,14 @@
 using Plumberry.Engine.Hosting;
+using Plumberry.Engine.Platform;
 using Plumberry.Engine.Scene;
+using Plumberry.Engine.Storage;
 
 namespace Scripts;
 
 internal static class Program
 {
+    private const string Name = "plumberry";
+
     private static readonly string[] _appFlags = [.. AutoPlayOptions.Flags];
     private static readonly string[] _appValued = [GuestLogin.OptionName, .. AutoPlayOptions.Valued];
 
@@ -15,12 +19,44 @@ internal static class Program
         ReplayFile? replay = null;
         if (options == null || bot == null || !GuestLogin.Apply(options, out error) || !AutoPlayLaunch.TryPrepare(ref options, bot, out replay, out error))
         {
-            Console.Error.WriteLine("plumberry: " + error);
-            Console.Error.WriteLine(HostOptions.Usage("plumberry", GuestLogin.UsageText + AutoPlayOptions.UsageText));
+            Console.Error.WriteLine(Name + ": " + error);
+            Console.Error.WriteLine(HostOptions.Usage(Name, GuestLogin.UsageText + AutoPlayOptions.UsageText));
             return 2;
         }
 
+        if (bot.BalanceLevels != null)
+        {
+            return BalanceCoordinator.Run(options, bot);
+        }
+
+        if (!options.Headless && DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(DisplayCheck.Hint(Name, noDisplay));
+            return 1;
+        }
+
+        AppPlatform.OverridePersistentDataPath(options.DataFolder);
+        var dataFolder = AppPlatform.PersistentDataPath;
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var holder);
+        if (folderLock == null)
+        {
+            // A second program on the same folder would undo the first one's progress.
+            Console.Error.WriteLine($"{Name}: the data folder {dataFolder} is in use by {holder}; close it first, or pass another folder with --data");
+            return 1;
+        }
+
+        return Run(options, bot, replay);
+    }
+
+    private static int Run(HostOptions options, AutoPlayOptions bot, ReplayFile? replay)
+    {
         using EngineHost host = options.Headless ? new HeadlessHost(options) : new WindowedHost(options);
+        if (host is WindowedHost { IsWindowOpen: false })
+        {
+            Console.Error.WriteLine(DisplayCheck.Hint(Name, "the window could not be opened"));
+            return 1;
+        }
+
         ContentFolders.Use();
         new SceneObject(nameof(Entry)).AddComponent<Entry>();
         if (bot.Any)

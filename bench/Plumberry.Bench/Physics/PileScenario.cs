@@ -23,6 +23,7 @@ internal sealed class PileScenario : IDisposable
     public PileScenario(int seed)
     {
         World = PhysicsWorld.Current;
+        World.ContactTuning = new ContactTuning(0.003f, 0.25f, 0.75f);
         Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         Box(new Vector3(-HalfWidth - 0.5f, WallHeight / 2, 0), new Vector3(1, WallHeight, 4));
         Box(new Vector3(HalfWidth + 0.5f, WallHeight / 2, 0), new Vector3(1, WallHeight, 4));

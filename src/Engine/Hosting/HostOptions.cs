@@ -55,7 +55,14 @@ public sealed class HostOptions
                     return null;
                 }
 
-                values[arg] = args[++i];
+                var value = args[++i];
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = $"option {arg} needs a value, got '{value}'";
+                    return null;
+                }
+
+                values[arg] = value;
             }
             else if (_flags.Contains(arg) || (appFlags?.Contains(arg) ?? false))
             {
@@ -70,6 +77,18 @@ public sealed class HostOptions
 
         if (!TryInt(values, "--frames", 0, out var frames, ref error) || !TryInt(values, "--seed", int.MinValue, out var seed, ref error))
         {
+            return null;
+        }
+
+        if (values.TryGetValue("--data", out var dataFolder) && File.Exists(dataFolder))
+        {
+            error = $"option --data needs a folder, but '{dataFolder}' is a file";
+            return null;
+        }
+
+        if (values.ContainsKey("--screenshot") && flags.Contains("--headless"))
+        {
+            error = "option --screenshot saves a window's frame and cannot be used with --headless (run it under xvfb-run -a instead)";
             return null;
         }
 

@@ -1,17 +1,23 @@
+using System.Numerics;
 using Plumberry.Engine.Input;
 using Raylib_cs;
 
 namespace Plumberry.Engine.Hosting;
 
-/// <summary>Reads the real mouse and keyboard of the window.</summary>
+/// <summary>Reads the real mouse, keyboard and touch screen of the window, and locks the cursor when the engine asks.</summary>
 internal sealed class RaylibInput : IInputBackend
 {
+    /// <summary>A touch point this close to the mouse, in pixels, while the left button is down is the mouse itself (the window reports the first finger as the mouse too).</summary>
+    private const float MouseTouchTolerance = 1f;
+
     private static readonly (Key Key, KeyboardKey Native)[] _keyMap = BuildKeyMap();
+    private bool _locked;
 
     public (int Width, int Height) ScreenSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public void Poll(InputSnapshot snapshot)
     {
+        ApplyLock(snapshot.CursorLocked);
         snapshot.MousePosition = Raylib.GetMousePosition();
         snapshot.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         snapshot.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -22,7 +28,47 @@ internal sealed class RaylibInput : IInputBackend
             snapshot.Keys[(int)key] = Raylib.IsKeyDown(native);
         }
 
+        ReadTouches(snapshot);
+    }
+
+    private void ApplyLock(bool locked)
+    {
+        if (locked == _locked)
+        {
+            return;
+        }
+
+        // Disabling the cursor hides it and holds it in the window while its motion keeps arriving.
+        _locked = locked;
+        if (locked)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    /// <summary>Touch points other than the one that is also the mouse, as fingers 1 and up (the window's point id + 1).</summary>
+    private static void ReadTouches(InputSnapshot snapshot)
+    {
         snapshot.Fingers.Clear();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var position = Raylib.GetTouchPosition(i);
+            if (snapshot.MouseButtons[0] && Vector2.Distance(position, snapshot.MousePosition) <= MouseTouchTolerance)
+            {
+                continue;
+            }
+
+            var id = Raylib.GetTouchPointId(i);
+            if (id >= 0)
+            {
+                snapshot.Fingers[id + 1] = position;
+            }
+        }
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

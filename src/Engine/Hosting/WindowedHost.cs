@@ -24,6 +24,13 @@ public sealed class WindowedHost : EngineHost
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        IsWindowOpen = Raylib.IsWindowReady();
+        if (!IsWindowOpen)
+        {
+            // Every later window call would touch the window that was never made.
+            return;
+        }
+
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplySettings();
@@ -36,13 +43,19 @@ public sealed class WindowedHost : EngineHost
 
     private int _appliedFrameRate = int.MinValue;
 
+    /// <summary>Whether the window library opened the window; without it the host must not run.</summary>
+    public bool IsWindowOpen { get; }
+
     public override void Dispose()
     {
         base.Dispose();
         EngineLoop.Renderer = null;
         SceneDrawer.Active = null;
-        _sceneDrawer.Dispose();
-        Raylib.CloseWindow();
+        if (IsWindowOpen)
+        {
+            _sceneDrawer.Dispose();
+            Raylib.CloseWindow();
+        }
     }
 
     protected override void RunFrame(bool isLast)

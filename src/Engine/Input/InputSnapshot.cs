@@ -8,7 +8,11 @@ public sealed class InputSnapshot
     public const int MouseButtonCount = 3;
 
     /// <summary>Mouse position in screen pixels, origin top-left, y down.</summary>
+    /// <remarks>While the cursor is locked the device keeps moving this position by the mouse's motion, unbounded.</remarks>
     public Vector2 MousePosition { get; set; }
+
+    /// <summary>Whether the cursor is locked (hidden and held) during this poll; set by the engine before it polls the backend.</summary>
+    public bool CursorLocked { get; set; }
 
     /// <summary>Held state of the left (0), right (1) and middle (2) buttons.</summary>
     public bool[] MouseButtons { get; } = new bool[MouseButtonCount];
@@ -19,7 +23,7 @@ public sealed class InputSnapshot
     /// <summary>Held keys, indexed by <see cref="Key"/>.</summary>
     public bool[] Keys { get; } = new bool[Enum.GetValues<Key>().Length];
 
-    /// <summary>Fingers other than the mouse (id 1 and up) and their positions.</summary>
+    /// <summary>Fingers other than the mouse (id 1 and up) and their positions in screen pixels.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = new();
 
     internal void CopyTo(InputSnapshot target)

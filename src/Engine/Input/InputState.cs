@@ -3,11 +3,16 @@ using System.Numerics;
 namespace Plumberry.Engine.Input;
 
 /// <summary>What the devices did this frame: mouse, touches, keys, named axes and buttons.</summary>
-/// <remarks>Screen positions are pixels with the origin at the top-left corner and y growing downwards.</remarks>
+/// <remarks>
+/// Screen positions are pixels with the origin at the top-left corner and y growing downwards.
+/// For mouse look the cursor can be locked: it is hidden and held in the middle of the window, the mouse's motion
+/// still arrives as <see cref="MouseDelta"/> and the axes "Mouse X" and "Mouse Y", and Escape releases it.
+/// </remarks>
 public static class InputState
 {
-    /// <summary>Axis units per pixel of mouse movement for "Mouse X" and "Mouse Y".</summary>
+    /// <summary>Axis units per pixel of mouse movement for "Mouse X" and "Mouse Y": 100 pixels to the right is "Mouse X" = 10.</summary>
     public const float MouseAxisPerPixel = 0.1f;
+
 
     private static readonly List<Touch> _touches = new();
     private static readonly List<int> _endedFingers = new();
@@ -18,10 +23,21 @@ public static class InputState
     /// <summary>The backend polled at the start of every frame.</summary>
     public static IInputBackend Backend { get; set; } = new ScriptedInput();
 
-    public static Vector2 MousePosition => _current.MousePosition;
+    /// <summary>Mouse position in screen pixels; the middle of the screen while the cursor is locked.</summary>
+    public static Vector2 MousePosition => PointerOf(_current);
 
-    /// <summary>Mouse movement since the previous frame, in pixels.</summary>
-    public static Vector2 MouseDelta => _hasPrevious ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
+    /// <summary>Mouse movement since the previous frame, in pixels (y down), locked or not.</summary>
+    /// <remarks>Zero in the frame the lock changes: the window moves the cursor to its middle then, which is no motion of the hand.</remarks>
+    public static Vector2 MouseDelta => _hasPrevious && _current.CursorLocked == _previous.CursorLocked
+        ? _current.MousePosition - _previous.MousePosition
+        : Vector2.Zero;
+
+    /// <summary>Whether the cursor is locked for mouse look (hidden and held in the middle of the window).</summary>
+    /// <remarks>Takes effect at the next frame's input poll; a press of Escape while locked releases it.</remarks>
+    public static bool CursorLocked { get; set; }
+
+    /// <summary>Whether the mouse's left button still acts as finger 0 while the cursor is locked (default off, so mouse look touches nothing).</summary>
+    public static bool MouseIsFingerWhileLocked { get; set; }
 
     public static float MouseWheel => _current.Wheel;
 
@@ -75,16 +91,37 @@ public static class InputState
         _current = new InputSnapshot();
         _previous = new InputSnapshot();
         _hasPrevious = false;
+        CursorLocked = false;
+        MouseIsFingerWhileLocked = false;
         _touches.Clear();
     }
 
     internal static void BeginFrame()
     {
         (_previous, _current) = (_current, _previous);
+        _current.CursorLocked = CursorLocked;
         Backend.Poll(_current);
         BuildTouches();
         _hasPrevious = true;
+        if (CursorLocked && GetKeyDown(Key.Escape))
+        {
+            CursorLocked = false;
+        }
     }
+
+    private static Vector2 PointerOf(InputSnapshot s)
+    {
+        if (!s.CursorLocked)
+        {
+            return s.MousePosition;
+        }
+
+        var (width, height) = Backend.ScreenSize;
+        return new Vector2(width / 2f, height / 2f);
+    }
+
+    /// <summary>Whether the mouse's left button counts as finger 0 in <paramref name="s"/>.</summary>
+    private static bool MouseFingerDown(InputSnapshot s) => s.MouseButtons[0] && (!s.CursorLocked || MouseIsFingerWhileLocked);
 
     private static float KeyAxis(Key negative, Key negativeAlt, Key positive, Key positiveAlt)
     {
@@ -115,11 +152,14 @@ public static class InputState
     private static void BuildTouches()
     {
         _touches.Clear();
-        var down = _current.MouseButtons[0];
-        var wasDown = _hasPrevious && _previous.MouseButtons[0];
+        var down = MouseFingerDown(_current);
+        var wasDown = _hasPrevious && MouseFingerDown(_previous);
         if (down || wasDown)
         {
-            _touches.Add(MakeTouch(0, _current.MousePosition, _previous.MousePosition, down, wasDown));
+            // A finger taken by the lock while the button is held ends where it was, not in the middle of the screen.
+            var takenByLock = !down && _current.MouseButtons[0];
+            var now = takenByLock ? PointerOf(_previous) : PointerOf(_current);
+            _touches.Add(MakeTouch(0, now, PointerOf(_previous), down, wasDown));
         }
 
         foreach (var (id, position) in _current.Fingers)

@@ -15,7 +15,14 @@ public sealed class ScriptedInput : IInputBackend
 
     public (int Width, int Height) ScreenSize { get; set; }
 
+    /// <summary>Whether the cursor was locked at the last poll (what a real window would show).</summary>
+    public bool CursorLocked { get; private set; }
+
+    /// <summary>Puts the mouse at a screen position; the move counts as mouse motion, also while the cursor is locked.</summary>
     public void MoveMouse(float x, float y) => _state.MousePosition = new Vector2(x, y);
+
+    /// <summary>Moves the mouse by <paramref name="dx"/>, <paramref name="dy"/> pixels (y down), as a hand on a locked mouse does.</summary>
+    public void MoveMouseBy(float dx, float dy) => _state.MousePosition += new Vector2(dx, dy);
 
     public void PressMouse(int button = 0) => _state.MouseButtons[button] = true;
 
@@ -34,6 +41,7 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Poll(InputSnapshot snapshot)
     {
+        CursorLocked = snapshot.CursorLocked;
         _state.CopyTo(snapshot);
         _state.Wheel = 0;
     }

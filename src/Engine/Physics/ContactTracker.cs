@@ -46,6 +46,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Number of the coming step.</summary>
     public long Step => _shaping.Step;
 
+    /// <summary>The tuning of new solid contacts; null hands them to the solver as found.</summary>
+    public ContactTuning? Tuning
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value != null)
+            {
+                _shaping.Tuning = value;
+            }
+        }
+    }
+
     /// <summary>Keeps triggers from pushing, records what they overlap and tunes solid contacts; may run on worker threads.</summary>
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
@@ -56,7 +70,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
         if (!a.IsTrigger && !b.IsTrigger)
         {
-            _shaping.Shape(a, b, ref pointA, ref pointB, normal, ref penetration);
+            if (Tuning != null)
+            {
+                _shaping.Shape(a, b, ref pointA, ref pointB, normal, ref penetration);
+            }
+
             return true;
         }
 

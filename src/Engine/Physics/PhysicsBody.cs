@@ -14,77 +14,49 @@ public sealed class PhysicsBody : Behaviour
     public float Mass
     {
         get;
-        set
-        {
-            field = value;
-            Entry?.World.ApplySettings(Entry);
-        }
+        set => Apply(ref field, value);
     } = 1f;
 
     /// <summary>Whether gravity pulls the body.</summary>
     public bool UseGravity
     {
         get;
-        set
-        {
-            field = value;
-            Entry?.World.ApplySettings(Entry);
-        }
+        set => Apply(ref field, value);
     } = true;
 
     /// <summary>Whether the body follows its transform and targets instead of forces and contacts.</summary>
     public bool IsKinematic
     {
         get;
-        set
-        {
-            field = value;
-            Entry?.World.ApplySettings(Entry);
-        }
+        set => Apply(ref field, value);
     }
 
     /// <summary>Drag on the body's speed, per second: free of other forces, its speed falls to 37 % in 1/rate seconds.</summary>
     public float LinearDamping
     {
         get;
-        set
-        {
-            field = value;
-            Entry?.World.ApplySettings(Entry);
-        }
+        set => Apply(ref field, value);
     } = 0.1f;
 
     /// <summary>Drag on the body's spin, per second, like <see cref="LinearDamping"/>; higher stops rolling balls sooner.</summary>
     public float AngularDamping
     {
         get;
-        set
-        {
-            field = value;
-            Entry?.World.ApplySettings(Entry);
-        }
+        set => Apply(ref field, value);
     } = 0.25f;
 
     /// <summary>Friction coefficient against what the body touches (the larger of the two sides counts).</summary>
     public float Friction
     {
         get;
-        set
-        {
-            field = value;
-            Entry?.World.ApplySettings(Entry);
-        }
+        set => Apply(ref field, value);
     } = PhysicsWorld.DefaultFriction;
 
     /// <summary>World axes the body may not move along or turn about.</summary>
     public AxisLocks Locks
     {
         get;
-        set
-        {
-            field = value;
-            Entry?.World.ApplySettings(Entry);
-        }
+        set => Apply(ref field, value);
     }
 
     /// <summary>Linear velocity in units/s; components along locked axes stay zero.</summary>
@@ -187,6 +159,13 @@ public sealed class PhysicsBody : Behaviour
     protected internal override void OnEnabled() => PhysicsWorld.Current.Attach(this);
 
     protected internal override void OnDisabled() => Entry?.World.Detach(this);
+
+    /// <summary>Stores a setting and hands it to the body in the world at once.</summary>
+    private void Apply<T>(ref T setting, T value)
+    {
+        setting = value;
+        Entry?.World.ApplySettings(Entry);
+    }
 
     private Vector3 Mask(Vector3 v, AxisLocks x, AxisLocks y, AxisLocks z)
     {

@@ -134,6 +134,14 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     internal ContactTracker Contacts { get; }
 
+    /// <summary>How new solid contacts are adjusted before the solver sees them; null (the default) hands them over as found.</summary>
+    /// <remarks>An application sets it for its world's kind of scene, for example a pile of balls that must rest calmly.</remarks>
+    public ContactTuning? ContactTuning
+    {
+        get => Contacts.Tuning;
+        set => Contacts.Tuning = value;
+    }
+
     /// <summary>Advances the world by <paramref name="seconds"/> (the frame loop passes the fixed step, 0.02 s).</summary>
     public void Step(float seconds)
     {

@@ -4,44 +4,13 @@ using Jitter2.LinearMath;
 
 namespace Plumberry.Engine.Physics;
 
-/// <summary>Adjusts each new solid contact before the solver sees it, so that piles of balls rest close and calm.</summary>
+/// <summary>Adjusts each new solid contact before the solver sees it by the world's <see cref="ContactTuning"/>, so that piles of balls rest close and calm.</summary>
 /// <remarks>
 /// Runs inside the library's collision filter, possibly on worker threads; each call touches one pair only, apart
 /// from the overlaps being eased out, which are shared under a lock (they are rare: only new shapes make them).
 /// </remarks>
 internal sealed class SolidContacts
 {
-    /// <summary>Overlap at which touching solid shapes come to rest, in units.</summary>
-    /// <remarks>
-    /// The solver leaves a fixed 0.01 units of overlap unresolved; reporting contacts deeper by the difference makes
-    /// shapes rest this close instead, so that small balls in a deep pile overlap by well under 2 % of their radius.
-    /// Much less makes contacts so stiff that a ball wedged under a heavy pile can be squeezed out at speed.
-    /// </remarks>
-    public const float RestingOverlap = 0.003f;
-
-    /// <summary>Fastest that the solver pushes two overlapping dynamic bodies apart, and eases out the overlaps a shape entered the world with against static and kinematic shapes, in units/s.</summary>
-    /// <remarks>
-    /// The solver pushes in proportion to the overlap it is told of; a ball grown inside a pile (a merge) would
-    /// otherwise fling its neighbours. Reported overlaps are capped so that no such push is faster than this. Overlaps
-    /// of two loose bodies made later by the pile's own weight are capped too; those with static and kinematic shapes
-    /// are not, so that a ball squeezed against them gets out at once, and neither are those of an impact (see
-    /// <see cref="IsImpact"/>). Much less lets heavy piles crush small balls into large ones; more launches balls when
-    /// a merge pushes a pile about.
-    /// </remarks>
-    public const float MaxPushSpeed = 0.25f;
-
-    /// <summary>Speed at which an overlap of two dynamic bodies that a shape entered the world with is eased out, in units/s.</summary>
-    /// <remarks>
-    /// Faster than <see cref="MaxPushSpeed"/>: a merged ball appears where the pile has already sunk into the room
-    /// the two merging balls left, and at the pile's own push speed it would visibly overlap its neighbours for up to
-    /// a second or more. Neighbours give way to it at this speed; a wall does not, so against static and kinematic
-    /// shapes the ball is eased out at <see cref="MaxPushSpeed"/>, lest it shove the pile off the wall. Much more
-    /// launches balls when a merge happens next to a wall.
-    /// </remarks>
-    public const float EaseSpeed = 0.75f;
-
-    private const float Deepening = ContactData.Contact.AllowedPenetration - RestingOverlap;
-
     private readonly World _world;
 
     /// <summary>Pairs with an overlap that a new shape brought into the world, with the world time at which it is eased out.</summary>
@@ -61,6 +30,17 @@ internal sealed class SolidContacts
 
     /// <summary>Length of the coming step, in seconds.</summary>
     public float StepSeconds { get; set; } = 0.02f;
+
+    /// <summary>The tuning applied to every new solid contact; the world's setting.</summary>
+    public ContactTuning Tuning { get; set; } = new(ContactData.Contact.AllowedPenetration, float.PositiveInfinity, float.PositiveInfinity);
+
+    private float RestingOverlap => Tuning.RestingOverlap;
+
+    private float MaxPushSpeed => Tuning.MaxPushSpeed;
+
+    private float EaseSpeed => Tuning.EaseSpeed;
+
+    private float Deepening => ContactData.Contact.AllowedPenetration - Tuning.RestingOverlap;
 
     /// <summary>Number of the coming step.</summary>
     public long Step => _step;

@@ -21,11 +21,15 @@ public sealed class WebRequest : AsyncOperation
     /// <summary>Longest time-out a request accepts, in seconds (one day).</summary>
     public const float MaxTimeoutSeconds = 86400f;
 
+    /// <summary>Largest HTTP answer body a request accepts unless set otherwise, in bytes (1 MiB).</summary>
+    public const long DefaultMaxAnswerBytes = 1024 * 1024;
+
     private static volatile IWebRequestHandler? _handler;
 
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
     private byte[]? _body;
     private float _timeoutSeconds = DefaultTimeoutSeconds;
+    private long _maxAnswerBytes = DefaultMaxAnswerBytes;
     private byte[] _bytes = [];
     private string? _text;
 
@@ -70,6 +74,18 @@ public sealed class WebRequest : AsyncOperation
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, MaxTimeoutSeconds);
             _timeoutSeconds = value;
+        }
+    }
+
+    /// <summary>Largest HTTP answer body accepted, in bytes; a longer one fails the request and is not kept.</summary>
+    public long MaxAnswerBytes
+    {
+        get => _maxAnswerBytes;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _maxAnswerBytes = value;
         }
     }
 

@@ -133,7 +133,7 @@ public partial class Entry
 
     private void OnUserInfo(string answer)
     {
-        EngineLog.Info("111111111111Entry GetKivoUserInfo:" + answer);
+        EngineLog.Info("111111111111Entry GetKivoUserInfo:" + LogExcerpt.Of(answer));
         if (!TryReadServerTime(answer, out var time))
         {
             return;

@@ -7,7 +7,7 @@ namespace Scripts;
 /// <remarks>
 /// A replay always runs headless, from the recording's seed, for the recording's number of frames, with the guest
 /// login, and from an empty user folder of its own unless one is given (stored progress would change the game).
-/// The balancing run is headless too and ends by itself.
+/// A balance trial is headless too, in an empty user folder of its own, and ends by itself.
 /// </remarks>
 public static class AutoPlayLaunch
 {
@@ -41,7 +41,7 @@ public static class AutoPlayLaunch
             GuestLogin.PressLoginButton = true;
             options = Copy(options, replay.Seed, replay.Frames, options.DataFolder ?? NewTempFolder());
         }
-        else if (bot.BalanceLevels != null)
+        else if (bot.Trial != null)
         {
             options = Copy(options, options.Seed, options.Frames, options.DataFolder ?? NewTempFolder());
         }
@@ -49,14 +49,14 @@ public static class AutoPlayLaunch
         return true;
     }
 
-    /// <summary>Starts the session (and the balancing run) in the engine the program has just made.</summary>
+    /// <summary>Starts the session (and the balance trial) in the engine the program has just made.</summary>
     public static void Start(HostOptions options, AutoPlayOptions bot, ReplayFile? replay)
     {
         var session = AutoPlaySession.Start(replay?.Seed ?? options.Seed, bot, replay);
-        if (bot.BalanceLevels is { } levels && session.Player != null)
+        if (bot.Trial is { } trial && session.Player != null)
         {
             GuestLogin.PressLoginButton = true;
-            session.SceneObject.AddComponent<BalanceRunner>().Run(session.Player, levels.First, levels.Last, bot.Seeds, bot.ReportFile);
+            session.SceneObject.AddComponent<BalanceRunner>().Run(session.Player, trial);
         }
     }
 

@@ -12,15 +12,17 @@ public sealed class AutoPlayOptions
     public const string BalanceOption = "--balance";
     public const string SeedsOption = "--seeds";
     public const string ReportOption = "--report";
+    public const string WorkersOption = "--workers";
 
-    /// <summary>File the balancing run writes when no <see cref="ReportOption"/> is given.</summary>
-    public const string DefaultReport = "balance.md";
+    /// <summary>Plays one trial of a balancing run (what the run's worker processes are started with).</summary>
+    public const string TrialOption = "--balance-trial";
 
-    public const string UsageText = " [--autoplay] [--record FILE] [--replay FILE] [--balance LEVELS --seeds K [--report FILE]]";
+    public const string UsageText =
+        " [--autoplay] [--record FILE] [--replay FILE] [--balance LEVELS --seeds K [--report FILE] [--workers N]] [--balance-trial LEVEL:SEED]";
 
     public static readonly string[] Flags = [AutoplayFlag];
 
-    public static readonly string[] Valued = [RecordOption, ReplayOption, BalanceOption, SeedsOption, ReportOption];
+    public static readonly string[] Valued = [RecordOption, ReplayOption, BalanceOption, SeedsOption, ReportOption, WorkersOption, TrialOption];
 
     /// <summary>The bot plays (also while recording and balancing).</summary>
     public bool Autoplay { get; private init; }
@@ -34,7 +36,14 @@ public sealed class AutoPlayOptions
 
     public int Seeds { get; private init; } = 1;
 
-    public string ReportFile { get; private init; } = DefaultReport;
+    /// <summary>File the balance report goes to; null for the standard output.</summary>
+    public string? ReportFile { get; private init; }
+
+    /// <summary>Worker processes the balancing run plays its trials in at once; the machine's processor count by default.</summary>
+    public int Workers { get; private init; } = Environment.ProcessorCount;
+
+    /// <summary>The single balance trial this process plays; none outside a balancing run's worker.</summary>
+    public BalanceTrial? Trial { get; private init; }
 
     /// <summary>Whether any option of the bot was given.</summary>
     public bool Any => Autoplay || ReplayFile != null;
@@ -66,20 +75,48 @@ public sealed class AutoPlayOptions
             return null;
         }
 
-        if (replay != null && (record != null || levels != null || options.AppFlags.Contains(AutoplayFlag)))
+        var workers = Environment.ProcessorCount;
+        if (values.TryGetValue(WorkersOption, out var workersText)
+            && (!int.TryParse(workersText, NumberStyles.Integer, CultureInfo.InvariantCulture, out workers) || workers < 1))
         {
-            error = $"option {ReplayOption} plays a recording back and takes no {AutoplayFlag}, {RecordOption} or {BalanceOption}";
+            error = $"option {WorkersOption} needs a whole number of at least 1, got '{workersText}'";
+            return null;
+        }
+
+        BalanceTrial? trial = null;
+        if (values.TryGetValue(TrialOption, out var trialText))
+        {
+            if (!BalanceTrial.TryParse(trialText, out var parsed))
+            {
+                error = $"option {TrialOption} takes a level and a seed number such as 12:3, got '{trialText}'";
+                return null;
+            }
+
+            trial = parsed;
+        }
+
+        if (replay != null && (record != null || levels != null || trial != null || options.AppFlags.Contains(AutoplayFlag)))
+        {
+            error = $"option {ReplayOption} plays a recording back and takes no {AutoplayFlag}, {RecordOption}, {BalanceOption} or {TrialOption}";
+            return null;
+        }
+
+        if (trial != null && (levels != null || record != null))
+        {
+            error = $"option {TrialOption} plays a single trial and takes no {BalanceOption} or {RecordOption}";
             return null;
         }
 
         return new AutoPlayOptions
         {
-            Autoplay = options.AppFlags.Contains(AutoplayFlag) || record != null || levels != null,
+            Autoplay = options.AppFlags.Contains(AutoplayFlag) || record != null || levels != null || trial != null,
             RecordFile = record,
             ReplayFile = replay,
             BalanceLevels = levels,
             Seeds = seeds,
-            ReportFile = values.GetValueOrDefault(ReportOption) ?? DefaultReport,
+            ReportFile = values.GetValueOrDefault(ReportOption),
+            Workers = workers,
+            Trial = trial,
         };
     }
 

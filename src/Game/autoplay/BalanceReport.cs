@@ -6,7 +6,8 @@ namespace Scripts;
 /// <summary>The balance report: one Markdown table row per level from the bot's trials.</summary>
 public static class BalanceReport
 {
-    public static string Build(IReadOnlyList<LevelResult> results, int seeds)
+    /// <summary>The report of <paramref name="results"/>, with each level's target text from <paramref name="targets"/> ("?" when missing).</summary>
+    public static string Build(IReadOnlyList<LevelResult> results, int seeds, IReadOnlyDictionary<long, string> targets)
     {
         var text = new StringBuilder();
         text.Append("| Level | Target | Pass rate | Median drops to pass | Median s above warning line | Median pockets flown |\n");
@@ -15,9 +16,7 @@ public static class BalanceReport
         {
             var trials = results.Where(r => r.Level == level).ToList();
             var passed = trials.Where(r => r.Passed).ToList();
-            var target = CfgMgr.Level.TryGetValue(level.ToString(CultureInfo.InvariantCulture), out var cfg)
-                ? $"{cfg.targetQty} × kind {cfg.targetLv} (kinds {cfg.minLv}–{cfg.maxLv})"
-                : "?";
+            var target = targets.GetValueOrDefault(level, "?");
             text.Append(CultureInfo.InvariantCulture, $"| {level} | {target} | {passed.Count}/{trials.Count} | ")
                 .Append(passed.Count == 0 ? "–" : Median(passed.Select(r => (double)r.Drops)).ToString("0.#", CultureInfo.InvariantCulture)).Append(" | ")
                 .Append(Median(trials.Select(r => (double)r.SecondsAboveWarning)).ToString("0.0", CultureInfo.InvariantCulture)).Append(" | ")

@@ -73,6 +73,7 @@ public partial class Assist
     private static IEnumerator Exchange(WebRequest request, Action<string>? success, Action<string>? failure)
     {
         request.TimeoutSeconds = RequestTimeoutSeconds;
+        request.MaxAnswerBytes = DeploymentSettings.Current.MaxAnswerBytes;
         var deadline = EngineTime.RealtimeSinceStartup + RequestTimeoutSeconds;
         request.Send();
         while (!request.IsDone)

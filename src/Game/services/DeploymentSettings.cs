@@ -1,5 +1,6 @@
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
+using Plumberry.Engine.Web;
 
 namespace Scripts;
 
@@ -45,6 +46,9 @@ public sealed class DeploymentSettings
 
     /// <summary>Application identifier sent to the remote-switch request.</summary>
     public string AppId { get; init; } = string.Empty;
+
+    /// <summary>Largest answer body the game accepts from a service, in bytes; a longer one fails the request.</summary>
+    public long MaxAnswerBytes { get; init; } = WebRequest.DefaultMaxAnswerBytes;
 
     /// <summary>Advertising SDK identifiers.</summary>
     public AdSettings Ads { get; init; } = new();
@@ -124,6 +128,7 @@ public sealed class DeploymentSettings
             StaticHost = BaseAddress(environment(StaticHostVariable) ?? file.StaticHost, "static host", source),
             StaticFolder = (environment(StaticFolderVariable) ?? file.StaticFolder).Trim().Trim('/'),
             AppId = (environment(AppIdVariable) ?? file.AppId).Trim(),
+            MaxAnswerBytes = file.MaxAnswerBytes,
             Ads = new AdSettings
             {
                 AppId = (environment(AdAppIdVariable) ?? file.AdAppId).Trim(),

@@ -27,6 +27,8 @@ internal sealed class DeploymentSettingsReader
 
     public string AppId { get; private set; } = string.Empty;
 
+    public long MaxAnswerBytes { get; private set; } = new DeploymentSettings().MaxAnswerBytes;
+
     public string AdAppId { get; private set; } = string.Empty;
 
     public string AdAppKey { get; private set; } = string.Empty;
@@ -84,6 +86,9 @@ internal sealed class DeploymentSettingsReader
                     break;
                 case "appId":
                     AppId = Text(property, AppId);
+                    break;
+                case "maxAnswerBytes":
+                    MaxAnswerBytes = PositiveNumber(property, MaxAnswerBytes);
                     break;
                 case "ads" when property.Value.ValueKind == JsonValueKind.Object:
                     ReadAds(property.Value);
@@ -146,6 +151,17 @@ internal sealed class DeploymentSettingsReader
         }
 
         Mistyped(property, "a string");
+        return fallback;
+    }
+
+    private long PositiveNumber(JsonProperty property, long fallback)
+    {
+        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt64(out var value) && value > 0)
+        {
+            return value;
+        }
+
+        Mistyped(property, "a whole number above 0");
         return fallback;
     }
 

@@ -32,26 +32,7 @@ public partial class Assist
 
     public static uint ToUInt(char value) => ToUInt((int)value);
 
-    public static uint ToUInt(object? value)
-    {
-        switch (value)
-        {
-            case null:
-                return 0;
-            case IConvertible:
-                try
-                {
-                    return Convert.ToUInt32(value, CultureInfo.InvariantCulture);
-                }
-                catch (Exception ex) when (IsConversionFailure(ex))
-                {
-                    return 0;
-                }
-
-            default:
-                return ToUInt(value.ToString());
-        }
-    }
+    public static uint ToUInt(object? value) => FromObject(value, static c => c.ToUInt32(CultureInfo.InvariantCulture), ToUInt);
 
     public static uint ToUInt(string? value) => ToUInt((object)ToDouble(value));
 
@@ -83,26 +64,7 @@ public partial class Assist
 
     public static int ToInt(char value) => ToInt((int)value);
 
-    public static int ToInt(object? value)
-    {
-        switch (value)
-        {
-            case null:
-                return 0;
-            case IConvertible:
-                try
-                {
-                    return Convert.ToInt32(value, CultureInfo.InvariantCulture);
-                }
-                catch (Exception ex) when (IsConversionFailure(ex))
-                {
-                    return 0;
-                }
-
-            default:
-                return ToInt(value.ToString());
-        }
-    }
+    public static int ToInt(object? value) => FromObject(value, static c => c.ToInt32(CultureInfo.InvariantCulture), ToInt);
 
     public static int ToInt(string? value) => ToInt(ToDouble(value));
 
@@ -128,26 +90,7 @@ public partial class Assist
 
     public static ulong ToULong(char value) => ToULong((int)value);
 
-    public static ulong ToULong(object? value)
-    {
-        switch (value)
-        {
-            case null:
-                return 0;
-            case IConvertible:
-                try
-                {
-                    return Convert.ToUInt64(value, CultureInfo.InvariantCulture);
-                }
-                catch (Exception ex) when (IsConversionFailure(ex))
-                {
-                    return 0;
-                }
-
-            default:
-                return ToULong(value.ToString());
-        }
-    }
+    public static ulong ToULong(object? value) => FromObject(value, static c => c.ToUInt64(CultureInfo.InvariantCulture), ToULong);
 
     public static ulong ToULong(string? value) => ToULong((object)ToDouble(value));
 
@@ -173,26 +116,7 @@ public partial class Assist
 
     public static long ToLong(char value) => ToLong((int)value);
 
-    public static long ToLong(object? value)
-    {
-        switch (value)
-        {
-            case null:
-                return 0;
-            case IConvertible:
-                try
-                {
-                    return Convert.ToInt64(value, CultureInfo.InvariantCulture);
-                }
-                catch (Exception ex) when (IsConversionFailure(ex))
-                {
-                    return 0;
-                }
-
-            default:
-                return ToLong(value.ToString());
-        }
-    }
+    public static long ToLong(object? value) => FromObject(value, static c => c.ToInt64(CultureInfo.InvariantCulture), ToLong);
 
     public static long ToLong(string? value) => ToLong((object)ToDouble(value));
 
@@ -230,32 +154,13 @@ public partial class Assist
 
     public static float ToSingle(Vector4 value) => value.X;
 
-    public static float ToSingle(object? value)
+    public static float ToSingle(object? value) => value switch
     {
-        switch (value)
-        {
-            case null:
-                return 0;
-            case Vector2 v:
-                return v.X;
-            case Vector3 v:
-                return v.X;
-            case Vector4 v:
-                return v.X;
-            case IConvertible:
-                try
-                {
-                    return Convert.ToSingle(value, CultureInfo.InvariantCulture);
-                }
-                catch (Exception ex) when (IsConversionFailure(ex))
-                {
-                    return 0;
-                }
-
-            default:
-                return ToSingle(value.ToString());
-        }
-    }
+        Vector2 v => v.X,
+        Vector3 v => v.X,
+        Vector4 v => v.X,
+        _ => FromObject(value, static c => c.ToSingle(CultureInfo.InvariantCulture), ToSingle),
+    };
 
     public static float ToSingle(string? value) => (float)ToDouble(value);
 
@@ -293,32 +198,34 @@ public partial class Assist
 
     public static double ToDouble(Vector4 value) => value.X;
 
-    public static double ToDouble(object? value)
+    public static double ToDouble(object? value) => value switch
+    {
+        Vector2 v => v.X,
+        Vector3 v => v.X,
+        Vector4 v => v.X,
+        _ => FromObject(value, static c => c.ToDouble(CultureInfo.InvariantCulture), ToDouble),
+    };
+
+    /// <summary>The object rule of every family: null gives 0, a convertible value its conversion (0 when that fails), anything else the family's text form.</summary>
+    private static T FromObject<T>(object? value, Func<IConvertible, T> convert, Func<string?, T> fromText)
+        where T : struct
     {
         switch (value)
         {
             case null:
-                return 0;
-            case Vector2 v:
-                return v.X;
-            case Vector3 v:
-                return v.X;
-            case Vector4 v:
-                return v.X;
-            case IConvertible:
+                return default;
+            case IConvertible convertible:
                 try
                 {
-                    return Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                    return convert(convertible);
                 }
-                catch (Exception ex) when (IsConversionFailure(ex))
+                catch (Exception ex) when (ex is FormatException or InvalidCastException or OverflowException)
                 {
-                    return 0;
+                    return default;
                 }
 
             default:
-                return ToDouble(value.ToString());
+                return fromText(value.ToString());
         }
     }
-
-    private static bool IsConversionFailure(Exception ex) => ex is FormatException or InvalidCastException or OverflowException;
 }

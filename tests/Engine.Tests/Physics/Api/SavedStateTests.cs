@@ -6,6 +6,11 @@ namespace Plumberry.Engine.Tests.Physics.Api;
 
 public sealed class SavedStateTests : PhysicsTest
 {
+    public SavedStateTests()
+    {
+        World.ContactTuning = BallPile;
+    }
+
     [Fact]
     public void Clone_of_an_inactive_template_copies_body_and_shape_settings_and_simulates_on_its_own()
     {

@@ -19,6 +19,11 @@ public sealed class PileTests : PhysicsTest
     /// <summary>Nine sizes, 92 balls.</summary>
     private static readonly int[] _nineSizes = [30, 20, 14, 10, 7, 5, 3, 2, 1];
 
+    public PileTests()
+    {
+        World.ContactTuning = BallPile;
+    }
+
     /// <summary>The board's full eleven sizes, 120 balls, as the pile benchmark builds them.</summary>
     private static readonly int[] _elevenSizes = [43, 28, 18, 11, 7, 5, 3, 2, 1, 1, 1];
 

@@ -1,0 +1,34 @@
+using Plumberry.Engine.Physics;
+
+namespace Scripts;
+
+/// <summary>The contact tuning the merge board gives its physics world, so that a box full of fruits rests close and calm.</summary>
+public static class BoardContacts
+{
+    /// <summary>Overlap at which touching fruits come to rest, in units.</summary>
+    /// <remarks>
+    /// The solver leaves a fixed 0.01 units of overlap unresolved; resting this close instead keeps small fruits deep
+    /// in a pile at well under 2 % of their radius. Much less makes contacts so stiff that a fruit wedged under a
+    /// heavy pile can be squeezed out at speed.
+    /// </remarks>
+    public const float RestingOverlap = 0.003f;
+
+    /// <summary>Fastest that two overlapping fruits are pushed apart, and that a new fruit's overlap with a wall is eased out, in units/s.</summary>
+    /// <remarks>
+    /// A merged fruit appears inside its pile and would otherwise fling its neighbours. Much less lets heavy piles
+    /// crush small fruits into large ones; more launches fruits when a merge pushes a pile about.
+    /// </remarks>
+    public const float MaxPushSpeed = 0.25f;
+
+    /// <summary>Speed at which a merged fruit's overlap with its neighbours is eased out, in units/s.</summary>
+    /// <remarks>
+    /// A merged fruit appears where the pile has already sunk into the room the two merging fruits left; at the pile's
+    /// own push speed it would visibly overlap its neighbours for up to a second or more. Against a wall it is eased out
+    /// at <see cref="MaxPushSpeed"/> only, lest it shove the pile off the wall; much more launches fruits when a merge
+    /// happens next to a wall.
+    /// </remarks>
+    public const float EaseSpeed = 0.75f;
+
+    /// <summary>The board's tuning as the physics world takes it.</summary>
+    public static ContactTuning Tuning { get; } = new(RestingOverlap, MaxPushSpeed, EaseSpeed);
+}
