@@ -56,15 +56,16 @@ internal static class AudioDevice
         }
     }
 
-    /// <summary>Starts <paramref name="clip"/> from its beginning on the voice of <paramref name="owner"/>.</summary>
-    public static void Play(object owner, AudioClip clip, float volume)
+    /// <summary>Starts <paramref name="clip"/> from its beginning on the voice of <paramref name="owner"/>, at a gain (0..1) and pan (0 left, 0.5 centre, 1 right).</summary>
+    public static void Play(object owner, AudioClip clip, float gain, float pan)
     {
         if (IsSilent || !TryVoice(owner, clip, out var voice))
         {
             return;
         }
 
-        Raylib.SetSoundVolume(voice, volume);
+        Raylib.SetSoundVolume(voice, gain);
+        Raylib.SetSoundPan(voice, DevicePan(pan));
         Raylib.PlaySound(voice);
     }
 
@@ -95,14 +96,19 @@ internal static class AudioDevice
         }
     }
 
-    public static void SetVolume(object owner, float volume)
+    /// <summary>Changes the gain and pan of the voice of <paramref name="owner"/> (the same scales as <see cref="Play"/>).</summary>
+    public static void SetMix(object owner, float gain, float pan)
     {
         var i = Find(owner);
         if (i >= 0)
         {
-            Raylib.SetSoundVolume(_voices[i].Voice, volume);
+            Raylib.SetSoundVolume(_voices[i].Voice, gain);
+            Raylib.SetSoundPan(_voices[i].Voice, DevicePan(pan));
         }
     }
+
+    /// <summary>The device's pan is the left channel's share: 1 sounds on the left only, 0 on the right only.</summary>
+    private static float DevicePan(float pan) => 1f - Math.Clamp(pan, 0f, 1f);
 
     /// <summary>Releases the voice of <paramref name="owner"/>.</summary>
     public static void Release(object owner)

@@ -5,11 +5,15 @@ using Plumberry.Engine.Timing;
 
 namespace Plumberry.Engine.Audio;
 
-/// <summary>Plays one clip at a time, once or looping, at a volume.</summary>
+/// <summary>Plays one clip at a time, once or looping, at a volume, flat or placed in the world.</summary>
 /// <remarks>
 /// The source keeps its own clock on real time (sound does not slow down with the time scale): a clip reports
 /// playing for exactly its length, with or without a sound device, so game logic and tests behave the same in
 /// headless runs. A disabled or deactivated source stops.
+/// With a <see cref="SpatialBlend"/> above 0 the source is heard from its object's position by the
+/// <see cref="AudioListener"/>: quieter with distance (<see cref="MinDistance"/>, <see cref="MaxDistance"/>,
+/// <see cref="Rolloff"/>) and to the side it is on. <see cref="Gain"/> and <see cref="Pan"/> are what is heard,
+/// worked out the same with or without a sound device; a playing source follows them every frame.
 /// </remarks>
 public sealed class AudioSource : Behaviour
 {
@@ -19,7 +23,18 @@ public sealed class AudioSource : Behaviour
     [Serialized]
     private bool _mute;
 
+    [Serialized]
+    private float _spatialBlend;
+
+    [Serialized]
+    private float _minDistance = 1f;
+
+    [Serialized]
+    private float _maxDistance = 500f;
+
     private int _startFrame;
+    private float _sentGain = float.NaN;
+    private float _sentPan = float.NaN;
 
     /// <summary>The clip to play.</summary>
     public AudioClip? Clip { get; set; }
@@ -34,7 +49,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-            AudioDevice.SetVolume(this, Loudness);
+            SendMix();
         }
     }
 
@@ -45,7 +60,87 @@ public sealed class AudioSource : Behaviour
         set
         {
             _mute = value;
-            AudioDevice.SetVolume(this, Loudness);
+            SendMix();
+        }
+    }
+
+    /// <summary>How far the sound is placed in the world: 0 flat (same everywhere, centred), 1 fully by distance and direction.</summary>
+    public float SpatialBlend
+    {
+        get => _spatialBlend;
+        set
+        {
+            _spatialBlend = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            SendMix();
+        }
+    }
+
+    /// <summary>Distance in units up to which a spatial sound is heard at full volume (positive).</summary>
+    public float MinDistance
+    {
+        get => _minDistance;
+        set
+        {
+            _minDistance = Distance(value, nameof(MinDistance), _minDistance);
+            SendMix();
+        }
+    }
+
+    /// <summary>Distance in units beyond which a spatial sound gets no quieter (the roll-off's floor).</summary>
+    public float MaxDistance
+    {
+        get => _maxDistance;
+        set
+        {
+            _maxDistance = Distance(value, nameof(MaxDistance), _maxDistance);
+            SendMix();
+        }
+    }
+
+    /// <summary>How a spatial sound fades between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.</summary>
+    public AudioRolloff Rolloff
+    {
+        get;
+        set
+        {
+            field = value;
+            SendMix();
+        }
+    }
+
+    /// <summary>The loudness heard, 0..1: volume (0 when muted) faded by distance as far as <see cref="SpatialBlend"/> says.</summary>
+    public float Gain
+    {
+        get
+        {
+            if (_mute)
+            {
+                return 0f;
+            }
+
+            if (_spatialBlend <= 0f)
+            {
+                return _volume;
+            }
+
+            var listener = AudioListener.Pose.Position;
+            var attenuation = SpatialSound.Attenuation(Vector3.Distance(Transform.Position, listener), _minDistance, _maxDistance, Rolloff);
+            return _volume * (1f + (_spatialBlend * (attenuation - 1f)));
+        }
+    }
+
+    /// <summary>Where the sound is heard: 0 left ear only, 0.5 both alike, 1 right ear only (by the side it is on, as far as <see cref="SpatialBlend"/> says).</summary>
+    public float Pan
+    {
+        get
+        {
+            if (_spatialBlend <= 0f)
+            {
+                return 0.5f;
+            }
+
+            var (position, rotation) = AudioListener.Pose;
+            return 0.5f + (_spatialBlend * (SpatialSound.Pan(Transform.Position, position, rotation) - 0.5f));
         }
     }
 
@@ -60,9 +155,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>The clip that is playing or paused (it stays the same if <see cref="Clip"/> changes meanwhile).</summary>
     public AudioClip? PlayingClip { get; private set; }
 
-    private float Loudness => _mute ? 0f : _volume;
-
-    /// <summary>Plays a clip once at a world position on a temporary object that removes itself afterwards.</summary>
+    /// <summary>Plays a clip once at a world position, fully spatial, on a temporary object that removes itself afterwards.</summary>
     /// <returns>The temporary source, or null without a clip.</returns>
     public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
@@ -77,6 +170,7 @@ public sealed class AudioSource : Behaviour
         var source = host.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Volume = volume;
+        source.SpatialBlend = 1f;
         source.DestroyWhenDone = true;
         source.Play();
         return source;
@@ -102,7 +196,7 @@ public sealed class AudioSource : Behaviour
         Time = 0f;
         IsPlaying = true;
         IsPaused = false;
-        AudioDevice.Play(this, Clip, Loudness);
+        PlayOnDevice(Clip);
     }
 
     /// <summary>Stops and rewinds.</summary>
@@ -149,6 +243,11 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnFrame()
     {
+        if (IsPlaying)
+        {
+            SendMix();
+        }
+
         // A clip started during this frame starts counting in the next one, whichever step started it.
         if (!IsPlaying || PlayingClip == null || _startFrame == EngineTime.FrameCount)
         {
@@ -165,7 +264,7 @@ public sealed class AudioSource : Behaviour
         if (Loop && length > 0f)
         {
             Time %= length;
-            AudioDevice.Play(this, PlayingClip, Loudness);
+            PlayOnDevice(PlayingClip);
             return;
         }
 
@@ -177,6 +276,44 @@ public sealed class AudioSource : Behaviour
     }
 
     protected internal override void OnDisabled() => Stop();
+
+    private void PlayOnDevice(AudioClip clip)
+    {
+        _sentGain = Gain;
+        _sentPan = Pan;
+        AudioDevice.Play(this, clip, _sentGain, _sentPan);
+    }
+
+    /// <summary>Gives the device the gain and pan heard now, when they changed since it last had them.</summary>
+    private void SendMix()
+    {
+        if (PlayingClip == null)
+        {
+            return;
+        }
+
+        var gain = Gain;
+        var pan = Pan;
+        if (gain.Equals(_sentGain) && pan.Equals(_sentPan))
+        {
+            return;
+        }
+
+        _sentGain = gain;
+        _sentPan = pan;
+        AudioDevice.SetMix(this, gain, pan);
+    }
+
+    private float Distance(float value, string what, float current)
+    {
+        if (float.IsFinite(value) && value >= 0f)
+        {
+            return value;
+        }
+
+        EngineLog.Warning($"AudioSource on '{SceneObject.Name}': {what} {value} is not a distance; keeping {current}");
+        return current;
+    }
 
     protected internal override void OnDestroyed() => AudioDevice.Release(this);
 }
