@@ -4,7 +4,7 @@ using Plumberry.Engine.Scene;
 using Plumberry.Game.Tests.Services;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Combat.Support;
+namespace Plumberry.Game.Tests.Combat.Actors.Support;
 
 /// <summary>A headless host, the shared game context with fresh counters, and builders for small combat actors.</summary>
 public abstract class CombatFixture : HostFixture

@@ -2,10 +2,10 @@ using System.Numerics;
 using GameMain.ECS;
 using Plumberry.Engine.Physics;
 using Plumberry.Engine.Scene;
-using Plumberry.Game.Tests.Combat.Support;
+using Plumberry.Game.Tests.Combat.Actors.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Combat.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 public class RobotAnimatorTests : CombatFixture
 {

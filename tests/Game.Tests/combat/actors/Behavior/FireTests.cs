@@ -1,10 +1,10 @@
 using System.Numerics;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
-using Plumberry.Game.Tests.Combat.Support;
+using Plumberry.Game.Tests.Combat.Actors.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Combat.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 public class FireTests : CombatFixture
 {

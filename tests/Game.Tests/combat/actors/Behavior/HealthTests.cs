@@ -1,8 +1,8 @@
 using System.Numerics;
-using Plumberry.Game.Tests.Combat.Support;
+using Plumberry.Game.Tests.Combat.Actors.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Combat.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 public class HealthTests : CombatFixture
 {

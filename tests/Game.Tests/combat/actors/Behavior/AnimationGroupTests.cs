@@ -1,7 +1,7 @@
-using Plumberry.Game.Tests.Combat.Support;
+using Plumberry.Game.Tests.Combat.Actors.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Combat.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 public class AnimationGroupTests : CombatFixture
 {
