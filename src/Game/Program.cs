@@ -10,7 +10,9 @@ internal static class Program
     private const string Name = "plumberry";
 
     private static readonly string[] _appFlags = [.. AutoPlayOptions.Flags];
-    private static readonly string[] _appValued = [GuestLogin.OptionName, .. AutoPlayOptions.Valued];
+    private const string SceneOption = "--scene";
+
+    private static readonly string[] _appValued = [GuestLogin.OptionName, SceneOption, .. AutoPlayOptions.Valued];
 
     private static int Main(string[] args)
     {
@@ -50,6 +52,13 @@ internal static class Program
 
     private static int Run(HostOptions options, AutoPlayOptions bot, ReplayFile? replay)
     {
+        var scene = options.AppValues.GetValueOrDefault(SceneOption);
+        if (scene != null && scene != ArenaEntry.SceneName)
+        {
+            Console.Error.WriteLine("plumberry: unknown scene '" + scene + "' (the merge game is the default; " + SceneOption + " " + ArenaEntry.SceneName + " opens the arena)");
+            return 2;
+        }
+
         using EngineHost host = options.Headless ? new HeadlessHost(options) : new WindowedHost(options);
         if (host is WindowedHost { IsWindowOpen: false })
         {
@@ -58,6 +67,12 @@ internal static class Program
         }
 
         ContentFolders.Use();
+        if (scene == ArenaEntry.SceneName)
+        {
+            new SceneObject(nameof(ArenaEntry)).AddComponent<ArenaEntry>();
+            return host.Run();
+        }
+
         new SceneObject(nameof(Entry)).AddComponent<Entry>();
         if (bot.Any)
         {

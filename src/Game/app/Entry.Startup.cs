@@ -72,10 +72,10 @@ public partial class Entry
         LuaMgr.LoadingProgress = LoadingPanel.Inst;
         // Taken off first: a second start in the same process must not write every value twice.
         StorageAdapter.WriteObjectHandler -= Assist.WritePrefsData;
-        StorageAdapter.ReadObjectHandler -= Assist.GetPrefsData;
+        StorageAdapter.ReadObjectHandler -= Assist.ReadStoredValue;
         StorageAdapter.DeleteObjectHandler -= Assist.DeletePrefsData;
         StorageAdapter.WriteObjectHandler += Assist.WritePrefsData;
-        StorageAdapter.ReadObjectHandler += Assist.GetPrefsData;
+        StorageAdapter.ReadObjectHandler += Assist.ReadStoredValue;
         StorageAdapter.DeleteObjectHandler += Assist.DeletePrefsData;
         GameContext.Inst.Initialize(SceneObject);
         Assist.BuildMainObject(SceneObject);
