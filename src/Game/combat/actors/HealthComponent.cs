@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameMain.ECS;
+using Plumberry.Engine.Navigation;
 using Plumberry.Engine.Scene;
 
 namespace Scripts;
@@ -9,9 +10,6 @@ public class HealthComponent : EntityComponent
 {
     public const int BlueCamp = 1;
     public const int RedCamp = 2;
-
-    /// <summary>Class full name of the engine's navigation agent, moved aside while the actor is put back at its spawn.</summary>
-    public const string NavMeshAgentTypeName = RobotAnimatorComponent.NavMeshAgentTypeName;
 
     public SceneObject? Attacker;
     public SceneObject? Killer;
@@ -140,7 +138,7 @@ public class HealthComponent : EntityComponent
     {
         CurrentHP = MaxHP;
         PublishProgress();
-        var agent = SceneObject.GetComponentByTypeName(NavMeshAgentTypeName) as Behaviour;
+        var agent = SceneObject.GetComponent<NavMeshAgent>();
         if (agent != null)
         {
             agent.Enabled = false;
@@ -150,6 +148,7 @@ public class HealthComponent : EntityComponent
         if (agent != null)
         {
             agent.Enabled = true;
+            agent.Warp(BornPos);
         }
 
         return null;
