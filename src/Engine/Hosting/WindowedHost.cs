@@ -1,5 +1,7 @@
+using Plumberry.Engine.Backend;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Platform;
+using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Timing;
 using Raylib_cs;
 
@@ -13,6 +15,7 @@ public sealed class WindowedHost : EngineHost
     public const int DefaultHeight = 800;
 
     private readonly RaylibFrameRenderer _renderer = new();
+    private readonly RaylibSceneDrawer _sceneDrawer = new();
     private bool _paused;
 
     public WindowedHost(HostOptions options, string title = "Plumberry")
@@ -32,6 +35,7 @@ public sealed class WindowedHost : EngineHost
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplySettings();
         EngineLoop.Renderer = _renderer;
+        SceneDrawer.Active = _sceneDrawer;
     }
 
     /// <summary>Frames per second when the application sets no target of its own.</summary>
@@ -46,8 +50,10 @@ public sealed class WindowedHost : EngineHost
     {
         base.Dispose();
         EngineLoop.Renderer = null;
+        SceneDrawer.Active = null;
         if (IsWindowOpen)
         {
+            _sceneDrawer.Dispose();
             Raylib.CloseWindow();
         }
     }
