@@ -17,6 +17,7 @@ ROBOT_HP = 10
 SOLDIER_HP = 8
 REBORN_INTERVAL = 4.0
 FIRE_RANGE = 60.0
+ALERT_RADIUS = 30.0  # further than the 18-unit fire range, so actors pursue what they see
 
 
 def part(name, position, size, color, shape="Box", children=()):
@@ -85,6 +86,7 @@ def actor(name, camp, colour, body, hp, hit_effects, extra=()):
         component(SCRIPTS + "FPSBrain"),
         component(SCRIPTS + "Soldier"),
         component(SCRIPTS + "FPSAgent"),
+        component(SCRIPTS + "EnemySensor", AlertRadius=ALERT_RADIUS),
         component(NAVIGATION + "NavMeshAgent", Speed=3.5, Radius=0.45, StoppingDistance=0.4, AngularSpeed=360.0),
         component(NAVIGATION + "NavMeshObstacle", enabled=False, Shape="Capsule", Radius=0.45, Height=1.9,
                   Center=[0, 0.95, 0]),

@@ -62,6 +62,7 @@ public class HealthComponent : EntityComponent
             return false;
         }
 
+        ScriptLog.Inst.Log("TakeDamage attacker={0} this={1} CampType={2}", attacker?.Name, SceneObject.Name, CampType);
         CurrentHP = Math.Max(CurrentHP - damge, 0);
         PublishProgress();
         if (CurrentHP == 0)
@@ -116,9 +117,18 @@ public class HealthComponent : EntityComponent
         if (counter != null)
         {
             var context = GameContext.Inst;
-            context.SP(counter, context.GetValueT(counter, 0) + 1);
+            context.SP(counter, CounterValue(context.GetValue(counter, 0)) + 1);
         }
     }
+
+    /// <summary>A counter's value as a 32-bit integer; a script may have stored it as a Lua number.</summary>
+    internal static int CounterValue(object? value) => value switch
+    {
+        int i => i,
+        long l => (int)l,
+        double d => (int)d,
+        _ => 0,
+    };
 
     private void ShowHit(EffectInfo info, SceneObject? template, Vector3 hitPos)
     {
