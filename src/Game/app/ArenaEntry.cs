@@ -26,6 +26,7 @@ public class ArenaEntry : GlobalComponent
         base.OnCreate();
         SceneObject.MarkSurviveSceneChange();
         ApplicationSettings.TargetFrameRate = 60;
+        ApplicationSettings.Orientation = ScreenOrientation.Landscape;
         GameContext.Inst.Initialize(SceneObject);
         Entry.LuaHelper = SceneObject.AddComponent<LuaHelper>();
         Entry.LuaMgr = SceneObject.AddComponent<LuaMgr>();
