@@ -10,7 +10,10 @@ internal static class Program
     private const string Name = "plumberry";
 
     private static readonly string[] _appFlags = [.. AutoPlayOptions.Flags];
-    private static readonly string[] _appValued = [GuestLogin.OptionName, .. AutoPlayOptions.Valued];
+    private const string SceneOption = "--scene";
+    private const string SceneUsage = " [--scene Arena]";
+
+    private static readonly string[] _appValued = [GuestLogin.OptionName, SceneOption, .. AutoPlayOptions.Valued];
 
     private static int Main(string[] args)
     {
@@ -20,7 +23,7 @@ internal static class Program
         if (options == null || bot == null || !GuestLogin.Apply(options, out error) || !AutoPlayLaunch.TryPrepare(ref options, bot, out replay, out error))
         {
             Console.Error.WriteLine(Name + ": " + error);
-            Console.Error.WriteLine(HostOptions.Usage(Name, GuestLogin.UsageText + AutoPlayOptions.UsageText));
+            Console.Error.WriteLine(HostOptions.Usage(Name, GuestLogin.UsageText + AutoPlayOptions.UsageText + SceneUsage));
             return 2;
         }
 
@@ -50,6 +53,14 @@ internal static class Program
 
     private static int Run(HostOptions options, AutoPlayOptions bot, ReplayFile? replay)
     {
+        var scene = options.AppValues.GetValueOrDefault(SceneOption);
+        if (scene != null && scene != ArenaEntry.SceneName)
+        {
+            Console.Error.WriteLine(Name + ": unknown scene '" + scene + "' (the merge game is the default; " + SceneOption + " " + ArenaEntry.SceneName + " opens the arena)");
+            Console.Error.WriteLine(HostOptions.Usage(Name, GuestLogin.UsageText + AutoPlayOptions.UsageText + SceneUsage));
+            return 2;
+        }
+
         using EngineHost host = options.Headless ? new HeadlessHost(options) : new WindowedHost(options);
         if (host is WindowedHost { IsWindowOpen: false })
         {
@@ -58,6 +69,12 @@ internal static class Program
         }
 
         ContentFolders.Use();
+        if (scene == ArenaEntry.SceneName)
+        {
+            new SceneObject(nameof(ArenaEntry)).AddComponent<ArenaEntry>();
+            return host.Run();
+        }
+
         new SceneObject(nameof(Entry)).AddComponent<Entry>();
         if (bot.Any)
         {

@@ -25,10 +25,22 @@ end
 -- Pocket balance in hundredths, stored whole so that repeated additions never drift.
 local BALANCE_KEY = "PocketBalanceCents"
 
+-- The store keeps 32-bit integers: a sum past this would come back negative.
+local MAX_CENTS = 2147483647
+
+local function storedCents(s)
+  local cents = s:GetInt(BALANCE_KEY, 0)
+  if cents < 0 then
+    Scripts.ScriptLog.Inst:LuaError("Save: the stored balance " .. cents .. " is negative; counting from 0")
+    return 0
+  end
+  return cents
+end
+
 function Save.GetBalance()
   local s = store()
   if s == nil then return 0 end
-  return s:GetInt(BALANCE_KEY, 0) / 100
+  return storedCents(s) / 100
 end
 
 function Save.AddBalance(amount)
@@ -36,7 +48,11 @@ function Save.AddBalance(amount)
   if s == nil or type(amount) ~= "number" or amount ~= amount or amount <= 0 then
     return Save.GetBalance()
   end
-  local cents = s:GetInt(BALANCE_KEY, 0) + math.floor(amount * 100 + 0.5)
+  local cents = storedCents(s) + math.floor(amount * 100 + 0.5)
+  if cents > MAX_CENTS then
+    Scripts.ScriptLog.Inst:LuaError("Save: the balance would pass " .. MAX_CENTS .. " hundredths; it stays there")
+    cents = MAX_CENTS
+  end
   s:SetInt(BALANCE_KEY, cents)
   s:Save()
   return cents / 100

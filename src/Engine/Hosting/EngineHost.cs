@@ -3,6 +3,7 @@ using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
+using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Storage;
 using Plumberry.Engine.Timing;
 using Plumberry.Engine.Web;
@@ -27,6 +28,8 @@ public abstract class EngineHost : IDisposable
         CredentialStore.ResetDefault();
         AssetBundle.UnloadAll();
         WebRequest.Handler = null;
+        RenderSettings.Reset();
+        SceneLighting.Reset();
         EngineLoop.Reset(clock);
         InputState.Reset(input);
         Application.Reset(headless);

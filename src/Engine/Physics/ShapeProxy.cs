@@ -23,5 +23,20 @@ internal sealed class ShapeProxy : TransformedShape
     public long FirstStep { get; }
 
     /// <summary>World time, in seconds, until which some overlap this shape entered the world with is still being eased out.</summary>
-    public double EasedUntil { get; set; }
+    /// <remarks>As of the start of the current step: what pairs found during a step add takes effect from the next one.</remarks>
+    public double EasedUntil { get; private set; }
+
+    /// <summary>What <see cref="EasedUntil"/> becomes at the end of the current step.</summary>
+    public double NextEasedUntil { get; private set; }
+
+    /// <summary>Makes the easing last until at least <paramref name="until"/> from the next step; true the first time in a step.</summary>
+    public bool ExtendEasing(double until)
+    {
+        var first = NextEasedUntil == EasedUntil;
+        NextEasedUntil = Math.Max(NextEasedUntil, until);
+        return first && NextEasedUntil != EasedUntil;
+    }
+
+    /// <summary>Takes on what this step's pairs added.</summary>
+    public void PublishEasing() => EasedUntil = NextEasedUntil;
 }

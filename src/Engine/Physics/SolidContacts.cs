@@ -8,6 +8,8 @@ namespace Plumberry.Engine.Physics;
 /// <remarks>
 /// Runs inside the library's collision filter, possibly on worker threads; each call touches one pair only, apart
 /// from the overlaps being eased out, which are shared under a lock (they are rare: only new shapes make them).
+/// The library visits pairs in an order that differs between runs, so nothing one pair decides in a step is seen by
+/// another pair before the next step: every run of the same start gives the same contacts.
 /// </remarks>
 internal sealed class SolidContacts
 {
@@ -18,6 +20,9 @@ internal sealed class SolidContacts
 
     /// <summary>Pairs that met in an impact and still overlap by more than a capped push clears in a step, with the last step that saw them.</summary>
     private readonly Dictionary<(ulong, ulong), long> _impacts = new();
+
+    /// <summary>Shapes whose easing this step extended; they take it on after the step.</summary>
+    private readonly List<ShapeProxy> _extended = new();
 
     private readonly Lock _easedLock = new();
     private long _step;
@@ -71,6 +76,12 @@ internal sealed class SolidContacts
     /// <summary>Counts a finished step and forgets overlaps that have been eased out and impacts that are over.</summary>
     public void AfterStep(float seconds)
     {
+        foreach (var shape in _extended)
+        {
+            shape.PublishEasing();
+        }
+
+        _extended.Clear();
         foreach (var (key, seen) in _impacts)
         {
             if (seen != _step)
@@ -115,9 +126,17 @@ internal sealed class SolidContacts
 
             until = _time + (excess / speed);
             _eased.Add(key, until);
-            a.EasedUntil = Math.Max(a.EasedUntil, until);
-            b.EasedUntil = Math.Max(b.EasedUntil, until);
+            Extend(a, until);
+            Extend(b, until);
             return excess;
+        }
+    }
+
+    private void Extend(ShapeProxy shape, double until)
+    {
+        if (shape.ExtendEasing(until))
+        {
+            _extended.Add(shape);
         }
     }
 

@@ -38,6 +38,12 @@ public sealed class Camera : Behaviour
     /// <summary>Bit mask of the layers this camera draws (bit n = layer n).</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// Forget the depth of what cameras of lower depth drew before drawing, so this camera's objects always show in
+    /// front (a weapon held by a first-person camera never sinks into a wall); the colours stay.
+    /// </summary>
+    public bool ClearDepth { get; set; }
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {

@@ -1,10 +1,11 @@
 namespace Plumberry.Engine.Rendering;
 
-/// <summary>The cameras and renderers that are enabled on active objects, for the scene pass to draw.</summary>
+/// <summary>The cameras, renderers and lights that are enabled on active objects, for the scene pass to draw.</summary>
 internal static class RenderRegistry
 {
     private static readonly List<Camera> _cameras = new();
     private static readonly List<Renderer> _renderers = new();
+    private static readonly List<Light> _lights = new();
     private static readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     static RenderRegistry()
@@ -13,6 +14,7 @@ internal static class RenderRegistry
         {
             _cameras.Clear();
             _renderers.Clear();
+            _lights.Clear();
         });
     }
 
@@ -33,6 +35,26 @@ internal static class RenderRegistry
             return _renderers;
         }
     }
+
+    public static IReadOnlyList<Light> Lights
+    {
+        get
+        {
+            EngineEpoch.Check();
+            return _lights;
+        }
+    }
+
+    public static void AddLight(Light light)
+    {
+        EngineEpoch.Check();
+        if (!_lights.Contains(light))
+        {
+            _lights.Add(light);
+        }
+    }
+
+    public static void RemoveLight(Light light) => _lights.Remove(light);
 
     public static void AddCamera(Camera camera)
     {

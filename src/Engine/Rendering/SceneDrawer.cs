@@ -1,64 +1,18 @@
 using System.Numerics;
-using Plumberry.Engine.Input;
-using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Plumberry.Engine.Rendering;
 
-/// <summary>The Raylib side of the scene pass: camera matrices, built-in meshes, textured quads and strips.</summary>
+/// <summary>What the scene pass asks of a drawing backend; keeps the frame's draw-call and triangle counts.</summary>
 /// <remarks>
-/// Everything stays in the engine's left-handed world frame: the projection maps +z (forward) to positive clip
-/// depth, so the frame is never mirrored and a point at +x lands right of the screen centre. Face culling is off
-/// because mirrored scales and both-sided quads are common in the content.
+/// The windowed host installs the window library's drawer as <see cref="Active"/>; headless runs have none and draw
+/// nothing. A drawer of one's own (one that only records, for instance) draws the scene with <see cref="DrawScene"/>.
+/// Everything stays in the engine's left-handed world frame. A backend draws meshes with the lit material (the
+/// lights of <see cref="LightFrame"/>) or flat, quads and strips with vertex colours and an optional texture.
 /// </remarks>
-internal sealed unsafe class SceneDrawer
+public abstract class SceneDrawer
 {
-    private const string LitVertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string LitFragmentShader = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            // One soft light from the upper left, in front of the scene; the rest is ambient.
-            vec3 toLight = normalize(vec3(-0.4, 0.6, -1.0));
-            float diffuse = max(dot(normalize(fragNormal), toLight), 0.0);
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(c.rgb * (0.55 + 0.45 * diffuse), c.a);
-        }
-        """;
-
-    private readonly Mesh[] _meshes = new Mesh[5];
-    private readonly bool[] _meshReady = new bool[5];
-    private Mesh _hemisphere;
-    private bool _hemisphereReady;
-    private Raylib_cs.Material _unlit;
-    private Raylib_cs.Material _lit;
-    private bool _materialsReady;
-    private bool _depthWrite = true;
+    /// <summary>The backend the scene pass draws with every frame, or null.</summary>
+    public static SceneDrawer? Active { get; set; }
 
     /// <summary>World position of the camera being drawn.</summary>
     public Vector3 CameraPosition { get; private set; }
@@ -75,124 +29,57 @@ internal sealed unsafe class SceneDrawer
     /// <summary>Whether the camera being drawn is orthographic.</summary>
     public bool Orthographic { get; private set; }
 
-    public void BeginCamera(Camera camera)
+    /// <summary>Draws the current scene through this drawer once, as the scene pass does every frame.</summary>
+    public void DrawScene() => ScenePass.DrawWith(this);
+
+    /// <summary>Starts drawing through <paramref name="camera"/> with its lights.</summary>
+    public void BeginCamera(Camera camera, LightFrame lights)
     {
         CameraPosition = camera.Transform.Position;
         CameraForward = camera.Transform.Forward;
         CameraRight = camera.Transform.Right;
         CameraUp = camera.Transform.Up;
         Orthographic = camera.Orthographic;
-
-        var projection = camera.ProjectionMatrix * FrameShift();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        OnBeginCamera(camera, lights);
     }
 
-    public void EndCamera()
-    {
-        SetDepthWrite(true);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-    }
+    public abstract void EndCamera();
+
+    /// <summary>Forgets the depth of everything drawn so far, so what follows draws over it.</summary>
+    public abstract void ClearDepth();
 
     /// <summary>Whether what follows writes depth (opaque) or only tests against it (transparent).</summary>
-    public void SetDepthWrite(bool write)
-    {
-        if (write == _depthWrite)
-        {
-            return;
-        }
+    public abstract void SetDepthWrite(bool write);
 
-        Rlgl.DrawRenderBatchActive();
-        if (write)
-        {
-            Rlgl.EnableDepthMask();
-        }
-        else
-        {
-            Rlgl.DisableDepthMask();
-        }
-
-        _depthWrite = write;
-    }
-
-    /// <summary>Draws a built-in mesh with the object-to-world matrix <paramref name="model"/>.</summary>
+    /// <summary>Draws a built-in mesh (not a quad) with the object-to-world matrix <paramref name="model"/>.</summary>
     public void DrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
     {
-        if (shape == MeshShape.Quad)
-        {
-            DrawQuad(
-                Vector3.Transform(new Vector3(-0.5f, 0.5f, 0f), model),
-                Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), model),
-                Vector3.Transform(new Vector3(0.5f, -0.5f, 0f), model),
-                Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), model),
-                color, texture, new Vector4(0f, 0f, 1f, 1f));
-            return;
-        }
-
-        EnsureMaterials();
-        var material = lit ? _lit : _unlit;
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        var previous = map->Texture;
-        map->Color = ToRl(color);
-        if (texture != null && texture.TryGetGpuTexture(out var gpu))
-        {
-            map->Texture = gpu;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        switch (shape)
-        {
-            case MeshShape.Cylinder:
-                Raylib.DrawMesh(MeshFor(shape), material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -1f, 0f) * model));
-                break;
-            case MeshShape.Capsule:
-                DrawCapsule(material, model);
-                break;
-            default:
-                Raylib.DrawMesh(MeshFor(shape), material, Matrix4x4.Transpose(model));
-                break;
-        }
-
-        map->Texture = previous;
+        RenderStats.Count(MeshGeometry.For(shape).TriangleCount);
+        OnDrawMesh(shape, model, color, texture, lit);
     }
+
+    /// <summary>Draws one mesh at every matrix of <paramref name="models"/> in a single call.</summary>
+    public void DrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
+    {
+        RenderStats.Count(MeshGeometry.For(shape).TriangleCount * models.Length);
+        OnDrawInstanced(shape, models, color, texture, lit);
+    }
+
+    /// <summary>Draws the merged triangles of a static batch (world space, vertex colours) in a single call.</summary>
+    public void DrawStaticBatch(StaticBatch batch)
+    {
+        RenderStats.Count(batch.TriangleCount);
+        OnDrawStaticBatch(batch);
+    }
+
+    /// <summary>Frees what the backend keeps for a batch that no longer exists.</summary>
+    public abstract void ReleaseBatch(StaticBatch batch);
 
     /// <summary>
     /// Draws a textured quad from four world corners (top-left, bottom-left, bottom-right, top-right) and the texture
     /// rectangle <paramref name="uv"/> as (left, top, right, bottom), 0..1, with the origin at the image's top-left.
     /// </summary>
-    public void DrawQuad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, ColorF color, Texture? texture, Vector4 uv)
-    {
-        var id = texture != null && texture.TryGetGpuTexture(out var gpu) ? gpu.Id : Rlgl.GetTextureIdDefault();
-        var c = ToRl(color);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
-        Rlgl.TexCoord2f(uv.X, uv.W);
-        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
-        Rlgl.TexCoord2f(uv.Z, uv.W);
-        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
-        Rlgl.TexCoord2f(uv.Z, uv.Y);
-        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    public abstract void DrawQuad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, ColorF color, Texture? texture, Vector4 uv);
 
     /// <summary>Draws a square facing the camera, <paramref name="size"/> world units across, turned by <paramref name="angle"/> radians.</summary>
     public void DrawBillboard(Vector3 center, float size, float angle, ColorF color, Texture? texture)
@@ -205,7 +92,7 @@ internal sealed unsafe class SceneDrawer
     }
 
     /// <summary>Draws a strip through <paramref name="points"/> that always faces the camera.</summary>
-    public void DrawRibbon(ReadOnlySpan<RibbonPoint> points, Texture? texture)
+    internal void DrawRibbon(ReadOnlySpan<RibbonPoint> points, Texture? texture)
     {
         if (points.Length < 2)
         {
@@ -239,91 +126,14 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    private static Matrix4x4 FrameShift()
-    {
-        var offset = RenderSettings.FrameOffset;
-        var shift = Matrix4x4.Identity;
-        shift.M41 = 2f * offset.X / Math.Max(1, InputState.ScreenWidth);
-        shift.M42 = -2f * offset.Y / Math.Max(1, InputState.ScreenHeight);
-        return shift;
-    }
+    protected abstract void OnBeginCamera(Camera camera, LightFrame lights);
 
-    private static RlColor ToRl(ColorF color)
-    {
-        var c = color.ToRgba();
-        return new RlColor(c.R, c.G, c.B, c.A);
-    }
+    protected abstract void OnDrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit);
 
-    private void DrawStripQuad(Vector3 l0, Vector3 r0, Vector3 r1, Vector3 l1, ColorF c0, ColorF c1, Texture? texture, float u0, float u1)
-    {
-        var id = texture != null && texture.TryGetGpuTexture(out var gpu) ? gpu.Id : Rlgl.GetTextureIdDefault();
-        var a = ToRl(c0);
-        var b = ToRl(c1);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(a.R, a.G, a.B, a.A);
-        Rlgl.TexCoord2f(u0, 0f);
-        Rlgl.Vertex3f(l0.X, l0.Y, l0.Z);
-        Rlgl.TexCoord2f(u0, 1f);
-        Rlgl.Vertex3f(r0.X, r0.Y, r0.Z);
-        Rlgl.Color4ub(b.R, b.G, b.B, b.A);
-        Rlgl.TexCoord2f(u1, 1f);
-        Rlgl.Vertex3f(r1.X, r1.Y, r1.Z);
-        Rlgl.TexCoord2f(u1, 0f);
-        Rlgl.Vertex3f(l1.X, l1.Y, l1.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    protected abstract void OnDrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit);
 
-    private void DrawCapsule(Raylib_cs.Material material, Matrix4x4 model)
-    {
-        // A unit-height cylinder between two hemispheres of radius 0.5: 2 units tall in all.
-        Raylib.DrawMesh(MeshFor(MeshShape.Capsule), material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * model));
-        var cap = Hemisphere();
-        Raylib.DrawMesh(cap, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * model));
-        Raylib.DrawMesh(cap, material, Matrix4x4.Transpose(Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * model));
-    }
+    protected abstract void OnDrawStaticBatch(StaticBatch batch);
 
-    private Mesh MeshFor(MeshShape shape)
-    {
-        var index = (int)shape;
-        if (!_meshReady[index])
-        {
-            _meshes[index] = shape switch
-            {
-                MeshShape.Sphere => Raylib.GenMeshSphere(0.5f, 24, 32),
-                MeshShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 2f, 32),
-                MeshShape.Capsule => Raylib.GenMeshCylinder(0.5f, 1f, 32),
-                _ => Raylib.GenMeshCube(1f, 1f, 1f),
-            };
-            _meshReady[index] = true;
-        }
-
-        return _meshes[index];
-    }
-
-    private Mesh Hemisphere()
-    {
-        if (!_hemisphereReady)
-        {
-            _hemisphere = Raylib.GenMeshHemiSphere(0.5f, 12, 32);
-            _hemisphereReady = true;
-        }
-
-        return _hemisphere;
-    }
-
-    private void EnsureMaterials()
-    {
-        if (_materialsReady)
-        {
-            return;
-        }
-
-        _unlit = Raylib.LoadMaterialDefault();
-        _lit = Raylib.LoadMaterialDefault();
-        _lit.Shader = Raylib.LoadShaderFromMemory(LitVertexShader, LitFragmentShader);
-        _materialsReady = true;
-    }
+    /// <summary>One piece of a strip: left and right corners at two points, the colour running from <paramref name="c0"/> to <paramref name="c1"/>.</summary>
+    protected abstract void DrawStripQuad(Vector3 l0, Vector3 r0, Vector3 r1, Vector3 l1, ColorF c0, ColorF c1, Texture? texture, float u0, float u1);
 }

@@ -4,6 +4,12 @@ using Plumberry.Engine.Logging;
 namespace Plumberry.Engine.Rendering;
 
 /// <summary>The draw pass of the scene: every camera in depth order draws the renderers on its layers.</summary>
+/// <remarks>
+/// Per camera: an optional depth clear (so a weapon camera draws over the world without sinking into walls), the
+/// static batches on its layers, the moving opaque meshes grouped into instanced draws, the other opaque renderers
+/// nearest first, then the transparent ones farthest first without writing depth. With
+/// <see cref="RenderSettings.Batching"/> off every renderer draws on its own (for comparisons).
+/// </remarks>
 internal sealed class ScenePass : IDrawPass
 {
     /// <summary>Place of the scene among the draw passes.</summary>
@@ -20,31 +26,63 @@ internal sealed class ScenePass : IDrawPass
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly HashSet<Renderer> _failed = new();
-    private SceneDrawer? _drawer;
+    private readonly StaticBatcher _batcher = new();
+    private readonly InstanceGroups _instances = new();
+    private readonly LightFrame _lights = new();
+    private bool _groupFailureLogged;
+
+    static ScenePass()
+    {
+        EngineEpoch.OnReset(static () => _instance._batcher.Clear());
+    }
 
     public int Order => SceneOrder;
 
     /// <summary>Adds the scene pass to the draw passes (once).</summary>
     public static void EnsureRegistered() => DrawPasses.Add(_instance);
 
+    /// <summary>Draws one frame of the scene with <paramref name="drawer"/>.</summary>
+    public static void DrawWith(SceneDrawer drawer) => _instance.DrawFrame(drawer);
+
     public void Draw()
     {
-        var cameras = RenderRegistry.Cameras;
-        if (cameras.Count == 0)
+        if (SceneDrawer.Active is { } drawer)
         {
-            return;
+            DrawFrame(drawer);
+        }
+    }
+
+    private void DrawFrame(SceneDrawer drawer)
+    {
+        RenderStats.BeginFrame();
+        var cameras = RenderRegistry.Cameras;
+        if (RenderSettings.Batching)
+        {
+            _batcher.Refresh(RenderRegistry.Renderers);
+        }
+        else
+        {
+            _batcher.Clear();
         }
 
+        foreach (var batch in _batcher.Retired)
+        {
+            drawer.ReleaseBatch(batch);
+        }
+
+        _batcher.Retired.Clear();
         RenderRegistry.SortCameras();
-        _drawer ??= new SceneDrawer();
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             if (camera.IsActiveAndEnabled && EngineEpoch.IsLive(camera))
             {
-                DrawCamera(camera, _drawer);
+                DrawCamera(camera, drawer);
             }
         }
+
+        _instances.DropUnused();
+        RenderStats.EndFrame();
     }
 
     private void DrawCamera(Camera camera, SceneDrawer drawer)
@@ -52,26 +90,47 @@ internal sealed class ScenePass : IDrawPass
         var renderers = RenderRegistry.Renderers;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var batching = RenderSettings.Batching;
         _opaque.Clear();
         _transparent.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled || !EngineEpoch.IsLive(r) || (camera.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0)
+            if (!r.IsActiveAndEnabled || !EngineEpoch.IsLive(r) || !Sees(camera, r.SceneObject.Layer))
             {
                 continue;
             }
 
-            var item = new DrawItem(r, Vector3.Dot(r.SortPosition - eye, forward));
-            (r.IsTransparent ? _transparent : _opaque).Add(item);
+            if (r.IsTransparent)
+            {
+                _transparent.Add(new DrawItem(r, Vector3.Dot(r.SortPosition - eye, forward)));
+            }
+            else if (batching && r is MeshRenderer mesh && mesh.Shape != MeshShape.Quad)
+            {
+                if (!_batcher.Contains(mesh))
+                {
+                    _instances.Add(mesh);
+                }
+            }
+            else
+            {
+                _opaque.Add(new DrawItem(r, Vector3.Dot(r.SortPosition - eye, forward)));
+            }
         }
 
         _opaque.Sort(_nearFirst);
         _transparent.Sort(_transparentOrder);
-        drawer.BeginCamera(camera);
+        _lights.Build(eye);
+        drawer.BeginCamera(camera, _lights);
         try
         {
             drawer.SetDepthWrite(true);
+            if (camera.ClearDepth)
+            {
+                drawer.ClearDepth();
+            }
+
+            DrawGroups(camera, drawer);
             DrawAll(_opaque, drawer);
             drawer.SetDepthWrite(false);
             DrawAll(_transparent, drawer);
@@ -79,6 +138,34 @@ internal sealed class ScenePass : IDrawPass
         finally
         {
             drawer.EndCamera();
+        }
+    }
+
+    private static bool Sees(Camera camera, int layer) => (camera.CullingMask & (1 << (layer & 31))) != 0;
+
+    private void DrawGroups(Camera camera, SceneDrawer drawer)
+    {
+        try
+        {
+            var batches = _batcher.Batches;
+            for (var i = 0; i < batches.Count; i++)
+            {
+                if (Sees(camera, batches[i].Key.Layer))
+                {
+                    drawer.DrawStaticBatch(batches[i]);
+                }
+            }
+
+            _instances.DrawAndClear(drawer);
+        }
+        catch (Exception ex)
+        {
+            // Logged once: a failing batch would otherwise flood the log every frame.
+            if (!_groupFailureLogged)
+            {
+                _groupFailureLogged = true;
+                EngineLog.Exception(ex);
+            }
         }
     }
 

@@ -9,8 +9,9 @@ namespace Plumberry.Engine.Storage;
 /// <summary>A string key-value store for secrets (login records, tokens), encrypted at rest with AES-GCM.</summary>
 /// <remarks>
 /// The 256-bit key is made on the first save and kept in its own file that only the user may read. Every save
-/// uses a fresh nonce and is written atomically. A file that fails the authentication check (tampered, damaged,
-/// or written under another key) is logged, kept aside as "name.corrupt-N" and replaced by an empty store. Log
+/// uses a fresh nonce and is written atomically, the replaced file kept as "name.bak". A file that fails the
+/// authentication check (tampered, damaged, or written under another key) is logged, kept aside as
+/// "name.corrupt-N" and replaced by the last good copy, or by an empty store when there is none. Log
 /// lines name files and keys, never values. Like <see cref="PreferencesStore"/>, changes live in memory until
 /// <see cref="Save"/>, and the <see cref="Default"/> store saves itself when the application pauses or quits.
 /// </remarks>
@@ -40,7 +41,7 @@ public sealed class CredentialStore
             return;
         }
 
-        _file.Load(ReadSealed, error => KeepAsideAndStartEmpty("it cannot be read: " + error));
+        _file.Load("Credential store", ReadSealed);
     }
 
     /// <summary>The process-wide store in <see cref="AppPlatform.PersistentDataPath"/>, opened on first use.</summary>
@@ -139,28 +140,23 @@ public sealed class CredentialStore
         writer.WriteEndObject();
     }
 
-    private void ReadSealed(byte[] sealedBytes, Dictionary<string, string> values)
+    private string? ReadSealed(byte[] sealedBytes, Dictionary<string, string> values)
     {
-        _key = CredentialKeyFile.TryLoad(KeyFilePath);
+        _key ??= CredentialKeyFile.TryLoad(KeyFilePath);
         if (_key == null)
         {
-            KeepAsideAndStartEmpty("its key file is missing or unusable");
-            return;
+            return "its key file is missing or unusable";
         }
 
         var plaintext = CredentialEnvelope.TryOpen(_key, sealedBytes);
         if (plaintext == null)
         {
-            KeepAsideAndStartEmpty("it failed the authentication check: tampered, damaged or written under another key");
-            return;
+            return "it failed the authentication check: tampered, damaged or written under another key";
         }
 
         try
         {
-            if (!TryReadPlaintext(plaintext, values))
-            {
-                KeepAsideAndStartEmpty("its decrypted contents are not a list of credentials");
-            }
+            return TryReadPlaintext(plaintext, values) ? null : "its decrypted contents are not a list of credentials";
         }
         finally
         {
@@ -191,17 +187,11 @@ public sealed class CredentialStore
 
             return true;
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
             // The parser's message quotes the text it choked on, which would put a secret in the log.
             values.Clear();
             return false;
         }
-    }
-
-    private void KeepAsideAndStartEmpty(string reason)
-    {
-        EngineLog.Error("Credential store " + FilePath + " is unusable (" + reason + "); " + _file.StartEmptyKeepingFileAside()
-            + " and started with an empty store");
     }
 }

@@ -126,7 +126,7 @@ internal sealed class KeyValueFile<TValue>
                     return false;
                 }
 
-                AtomicFile.Write(FilePath, contents, _ownerOnly);
+                AtomicFile.Write(FilePath, contents, _ownerOnly, keepBackup: true);
                 _dirty = false;
                 return true;
             }
@@ -138,41 +138,82 @@ internal sealed class KeyValueFile<TValue>
         }
     }
 
+    /// <summary>Where the contents before the last save are kept.</summary>
+    public string BackupPath => FilePath + AtomicFile.BackupSuffix;
+
     /// <summary>Reads the file into the entries; a missing file leaves them empty.</summary>
-    /// <param name="read">Gets the file's bytes and the entries to fill, under the lock.</param>
-    /// <param name="unreadable">Gets the system's message when the file is there but cannot be read.</param>
-    public void Load(Action<byte[], Dictionary<string, TValue>> read, Action<string> unreadable)
+    /// <param name="title">What the file is, as a log line starts ("Preferences file").</param>
+    /// <param name="read">
+    /// Reads the file's bytes into the entries, under the lock; returns null for a sound file, or what is wrong with
+    /// it, having kept every entry it could still read.
+    /// </param>
+    /// <remarks>
+    /// A damaged file is kept aside as "name.corrupt-N" and logged; its readable entries stay, the backup of the
+    /// last good file fills in the rest, and the result is saved at once so the next start reads a sound file. A
+    /// missing file with a backup beside it (a crash between the two renames of a save) is restored from the backup.
+    /// </remarks>
+    public void Load(string title, Func<byte[], Dictionary<string, TValue>, string?> read)
     {
         lock (_gate)
         {
             if (!File.Exists(FilePath))
             {
+                if (File.Exists(BackupPath) && ReadBackup(read) is { } restored)
+                {
+                    EngineLog.Warning(title + " " + FilePath + " is missing; restored " + restored + " entries from " + BackupPath);
+                    _dirty = true;
+                    Save();
+                }
+
                 return;
             }
 
-            byte[] contents;
-            try
+            var problem = ReadInto(FilePath, _values, read);
+            if (problem == null)
             {
-                contents = File.ReadAllBytes(FilePath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                unreadable(ex.Message);
                 return;
             }
 
-            read(contents, _values);
+            var readable = _values.Count;
+            var aside = BadFileKeeper.Describe(BadFileKeeper.KeepAside(FilePath));
+            var fromBackup = File.Exists(BackupPath) ? ReadBackup(read) : null;
+            EngineLog.Error(title + " " + FilePath + " is corrupt (" + problem + "); " + aside + "; kept its " + readable + " readable entries"
+                + (fromBackup == null ? string.Empty : " and " + fromBackup + " more from the last good copy " + BackupPath));
+            _dirty = true;
+            Save();
         }
     }
 
-    /// <summary>Empties the entries and moves the file aside as "name.corrupt-N".</summary>
-    /// <returns>The log wording for where the file went (see <see cref="BadFileKeeper.Describe"/>).</returns>
-    public string StartEmptyKeepingFileAside()
+    private static string? ReadInto(string path, Dictionary<string, TValue> values, Func<byte[], Dictionary<string, TValue>, string?> read)
     {
-        lock (_gate)
+        byte[] contents;
+        try
         {
-            _values.Clear();
-            return BadFileKeeper.Describe(BadFileKeeper.KeepAside(FilePath));
+            contents = File.ReadAllBytes(path);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be read: " + ex.Message;
+        }
+
+        return read(contents, values);
+    }
+
+    /// <summary>Adds the backup's entries that the entries lack; the number added, or null when the backup is unusable too.</summary>
+    private int? ReadBackup(Func<byte[], Dictionary<string, TValue>, string?> read)
+    {
+        var backup = new Dictionary<string, TValue>(StringComparer.Ordinal);
+        if (ReadInto(BackupPath, backup, read) != null)
+        {
+            return null;
+        }
+
+        var added = 0;
+        foreach (var (key, value) in backup)
+        {
+            added += _values.TryAdd(key, value) ? 1 : 0;
+        }
+
+        return added;
     }
 }

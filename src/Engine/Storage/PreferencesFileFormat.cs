@@ -50,8 +50,12 @@ internal static class PreferencesFileFormat
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a whole file into <paramref name="entries"/>; entries that make no sense go to <paramref name="badKeys"/>.</summary>
-    /// <returns>False with <paramref name="error"/> set when the file as a whole is not a preferences file.</returns>
+    /// <summary>Reads a file into <paramref name="entries"/>, entry by entry; entries that make no sense go to <paramref name="badKeys"/>.</summary>
+    /// <remarks>
+    /// A file damaged part-way (cut short, or with bytes that are no JSON) keeps the entries before the damage. Text
+    /// that is not valid UTF-8, or escapes that make no valid text (a lone "\ud800"), spoil only the entry they are in.
+    /// </remarks>
+    /// <returns>False with <paramref name="error"/> set when the file is damaged as a whole or past some point.</returns>
     public static bool TryRead(ReadOnlyMemory<byte> contents, Dictionary<string, PreferenceValue> entries, List<string> badKeys, out string error)
     {
         // A file saved by a text editor may start with a UTF-8 byte order mark, which the parser rejects.
@@ -60,10 +64,45 @@ internal static class PreferencesFileFormat
             contents = contents[Utf8ByteOrderMark.Length..];
         }
 
-        JsonDocument document;
+        var reader = new Utf8JsonReader(contents.Span);
         try
         {
-            document = JsonDocument.Parse(contents);
+            if (!reader.Read())
+            {
+                error = "the file is empty";
+                return false;
+            }
+
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                error = "the top level is " + reader.TokenType + ", not an object";
+                return false;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = TryGetText(ref reader);
+                reader.Read();
+                using var value = JsonDocument.ParseValue(ref reader);
+                if (name == null)
+                {
+                    badKeys.Add(UnreadableName);
+                }
+                else if (TryReadEntry(value.RootElement, out var entry))
+                {
+                    entries[name] = entry;
+                }
+                else
+                {
+                    badKeys.Add(name);
+                }
+            }
+
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            {
+                error = "unexpected " + reader.TokenType + " at byte " + reader.TokenStartIndex;
+                return false;
+            }
         }
         catch (JsonException ex)
         {
@@ -71,29 +110,37 @@ internal static class PreferencesFileFormat
             return false;
         }
 
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                error = "the top level is " + document.RootElement.ValueKind + ", not an object";
-                return false;
-            }
-
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (TryReadValue(property.Value, out var value))
-                {
-                    entries[property.Name] = value;
-                }
-                else
-                {
-                    badKeys.Add(property.Name);
-                }
-            }
-        }
-
         error = string.Empty;
         return true;
+    }
+
+    /// <summary>How a key whose name is not valid text is listed among the bad keys.</summary>
+    public const string UnreadableName = "(a name that is not valid text)";
+
+    private static string? TryGetText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryReadEntry(JsonElement element, out PreferenceValue value)
+    {
+        try
+        {
+            return TryReadValue(element, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            // A member name that is not valid text.
+            value = default;
+            return false;
+        }
     }
 
     private static bool TryReadValue(JsonElement element, out PreferenceValue value)
@@ -126,14 +173,29 @@ internal static class PreferencesFileFormat
             case FloatMember when data.ValueKind == JsonValueKind.Number && data.TryGetSingle(out var f) && float.IsFinite(f):
                 value = PreferenceValue.Of(f);
                 return true;
-            case FloatMember when data.ValueKind == JsonValueKind.String && TryParseNonFinite(data.GetString(), out var special):
+            case FloatMember when data.ValueKind == JsonValueKind.String && TryGetText(data, out var name) && TryParseNonFinite(name, out var special):
                 value = PreferenceValue.Of(special);
                 return true;
-            case StringMember when data.ValueKind == JsonValueKind.String:
-                value = PreferenceValue.Of(data.GetString() ?? string.Empty);
+            case StringMember when data.ValueKind == JsonValueKind.String && TryGetText(data, out var text):
+                value = PreferenceValue.Of(text);
                 return true;
             default:
                 return false;
+        }
+    }
+
+    private static bool TryGetText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString() ?? string.Empty;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // Not valid UTF-8, or an escape that makes no valid text.
+            text = string.Empty;
+            return false;
         }
     }
 

@@ -7,8 +7,9 @@ namespace Plumberry.Engine.Storage;
 /// <remarks>
 /// Changes live in memory until <see cref="Save"/>; the <see cref="Default"/> store also saves itself when the
 /// application goes to the background or quits. A save never damages the file on disk: it writes a temporary
-/// file and renames it over the old one, so a crash leaves the previous contents. A file that cannot be read is
-/// logged, kept aside as "name.corrupt-N" and replaced by an empty store.
+/// file and renames it over the old one, so a crash leaves the previous contents, and the replaced contents stay
+/// as "name.bak". A file that cannot be read whole is logged and kept aside as "name.corrupt-N"; the entries that
+/// could still be read are kept, and the backup fills in the others.
 /// </remarks>
 public sealed class PreferencesStore
 {
@@ -25,7 +26,7 @@ public sealed class PreferencesStore
     public PreferencesStore(string filePath)
     {
         _file = new KeyValueFile<PreferenceValue>(filePath, "preferences", ownerOnly: false, PreferencesFileFormat.Write);
-        _file.Load(Read, error => KeepAsideAndStartEmpty("cannot be read: " + error));
+        _file.Load("Preferences file", Read);
     }
 
     /// <summary>The process-wide store in <see cref="AppPlatform.PersistentDataPath"/>, opened on first use.</summary>
@@ -95,31 +96,14 @@ public sealed class PreferencesStore
         return _file.TryGet(key, out value) && value.Kind == kind;
     }
 
-    private void Read(byte[] contents, Dictionary<string, PreferenceValue> values)
+    private static string? Read(byte[] contents, Dictionary<string, PreferenceValue> values)
     {
         var badKeys = new List<string>();
         if (!PreferencesFileFormat.TryRead(contents, values, badKeys, out var error))
         {
-            KeepAsideAndStartEmpty(error);
-            return;
+            return error;
         }
 
-        if (badKeys.Count == 0)
-        {
-            return;
-        }
-
-        // Keep the whole original aside, then write back what was understood, so the next start reads a clean file.
-        var backup = BadFileKeeper.KeepAside(FilePath);
-        EngineLog.Error("Preferences file " + FilePath + " has " + badKeys.Count + " unreadable entries (" + string.Join(", ", badKeys)
-            + "); " + BadFileKeeper.Describe(backup) + " and loaded the other " + values.Count + " entries");
-        _file.MarkUnsaved();
-        _file.Save();
-    }
-
-    private void KeepAsideAndStartEmpty(string reason)
-    {
-        EngineLog.Error("Preferences file " + FilePath + " is corrupt (" + reason + "); " + _file.StartEmptyKeepingFileAside()
-            + " and started with an empty store");
+        return badKeys.Count == 0 ? null : badKeys.Count + " unreadable entries (" + string.Join(", ", badKeys) + ")";
     }
 }

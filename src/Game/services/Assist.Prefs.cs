@@ -39,6 +39,12 @@ public partial class Assist
             return null;
         }
 
+        if (store.GetKind(key) is { } kind && kind != PreferenceKind.String)
+        {
+            ScriptLog.Inst.Error("GetPrefsValue Error: key={0} holds a bare {1}, not a typed text", key, kind);
+            return null;
+        }
+
         var stored = store.GetString(key);
         if (stored.Length == 0)
         {
@@ -58,6 +64,10 @@ public partial class Assist
                 return value;
         }
     }
+
+    /// <summary>The read of the storage adapter: like <see cref="GetPrefsData"/>, but a key never saved is no error.</summary>
+    /// <remarks>On a first start no stored variable has been saved yet; each simply keeps its initial value.</remarks>
+    public static object? ReadStoredValue(string key) => PreferencesStore.Default.HasKey(key) ? GetPrefsData(key) : null;
 
     /// <summary>Removes <paramref name="key"/> from the store at once, together with its pending writes.</summary>
     public static void DeletePrefsData(string key)

@@ -25,6 +25,8 @@ public class GameContext : Context
     /// <summary>The singleton; scripts may read and assign it.</summary>
     public static GameContext? _Instance;
 
+    public static AiSystem? AISys;
+    public static SensorSystem? SensorSys;
     public static CameraSystem? CameraSys;
     public static CampSystem? CampSys;
     public static CollisionSystem? CollisionSys;
@@ -34,6 +36,7 @@ public class GameContext : Context
     public static InputSystem? InputSys;
     public static LogicSystem? LogicSys;
     public static MovementSystem? MovementSys;
+    public static PanelSystem? PanelSys;
     public static ResourceSystem? ResourceSys;
     public static WeaponSystem? WeaponSys;
 

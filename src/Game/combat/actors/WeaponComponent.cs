@@ -122,6 +122,8 @@ public class WeaponComponent : EntityComponent
         }
 
         _started = true;
+        ShootingAudio ??= CombatSounds.Find(ShootingAudioName);
+        ReloadAudio ??= CombatSounds.Find(ReloadAudioName);
         _IsRobot = !HasPlayerInParents();
         if (!_IsRobot)
         {

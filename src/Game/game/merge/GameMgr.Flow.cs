@@ -231,7 +231,7 @@ public partial class GameMgr
             }
         }
 
-        level.Long += 1;
+        level.Long = Math.Min(level.Long + 1, MaxLevel);
         InitData();
         ClearStaticFruit();
         CallRoot("Global.GameMgr.OnGamePassEnd");

@@ -14,6 +14,9 @@ public partial class GameMgr
     /// <summary>Repeat levels other than the last one allowed in a row.</summary>
     private const int RepeatRunMax = 3;
 
+    /// <summary>Highest level a stored value may hold; far past any player, far below where a count would wrap.</summary>
+    public const long MaxLevel = 1_000_000;
+
     /// <summary>A copy of the current level's record.</summary>
     public CfgLevel cfgLevel;
 
@@ -46,6 +49,25 @@ public partial class GameMgr
         }
 
         CfgBigBoxYes = yes.value;
+    }
+
+    /// <summary>Brings a stored level outside 1..<see cref="MaxLevel"/>, or a negative count of the largest kind, back in range (logged).</summary>
+    /// <remarks>A hand-edited or damaged store must not leave a level with no configuration, which could never be won.</remarks>
+    internal void KeepStoredCountsInRange()
+    {
+        var stored = level.Long;
+        var kept = Math.Clamp(stored, 1, MaxLevel);
+        if (kept != stored)
+        {
+            ScriptLog.Inst.Error("GameMgr: the stored level {0} is outside 1..{1}; playing level {2}", stored, MaxLevel, kept);
+            level.Long = kept;
+        }
+
+        if (bigFruitCnt.Long < 0)
+        {
+            ScriptLog.Inst.Error("GameMgr: the stored count of the largest kind {0} is negative; counting from 0", bigFruitCnt.Long);
+            bigFruitCnt.Long = 0;
+        }
     }
 
     /// <summary>Chooses the level record for the stored level (a repeat level past the last one) and resets the level's counters.</summary>

@@ -196,6 +196,7 @@ public partial class GameMgr : GlobalComponent
         level = context.AP("Level", 1L).Storage();
         bigFruitCnt = context.AP("BigFruitCnt", 0L).Storage();
         context.Restore();
+        KeepStoredCountsInRange();
     }
 
     protected override void OnFirstFrame()

@@ -71,7 +71,7 @@ public sealed class PreferencesStoreCrashTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"Level\":{\"int\":7}")]
+    [InlineData("{\"Level\":{\"int\":")]
     [InlineData("not json at all")]
     [InlineData("")]
     [InlineData("[1,2,3]")]

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Plumberry.Engine.Input;
+using Plumberry.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Plumberry.Engine.Backend;
+
+/// <summary>Draws the scene pass with the window library: camera matrices, the lit mesh shader, instancing, merged batches, quads and strips.</summary>
+/// <remarks>
+/// Everything stays in the engine's left-handed world frame: the projection maps +z (forward) to positive clip
+/// depth, so the frame is never mirrored and a point at +x lands right of the screen centre. Face culling is off
+/// because mirrored scales and both-sided quads are common in the content.
+/// </remarks>
+internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
+{
+    private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
+    private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length];
+    private readonly Dictionary<StaticBatch, (Mesh Mesh, int Version)> _batches = new();
+    private MeshShader? _single;
+    private MeshShader? _instanced;
+    private bool _depthWrite = true;
+
+    public override void EndCamera()
+    {
+        SetDepthWrite(true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public override void ClearDepth()
+    {
+        // Clearing with the colour channels masked leaves the picture and resets only the depth buffer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        if (!_depthWrite)
+        {
+            Rlgl.DisableDepthMask();
+        }
+    }
+
+    public override void SetDepthWrite(bool write)
+    {
+        if (write == _depthWrite)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (write)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        _depthWrite = write;
+    }
+
+    public override void ReleaseBatch(StaticBatch batch)
+    {
+        if (_batches.Remove(batch, out var uploaded))
+        {
+            Raylib.UnloadMesh(uploaded.Mesh);
+        }
+    }
+
+    public override void DrawQuad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, ColorF color, Texture? texture, Vector4 uv)
+    {
+        var id = texture != null && texture.TryGetGpuTexture(out var gpu) ? gpu.Id : Rlgl.GetTextureIdDefault();
+        var c = ToRl(color);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        foreach (var (mesh, _) in _batches.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        _batches.Clear();
+        for (var i = 0; i < _shapes.Length; i++)
+        {
+            if (_shapeReady[i])
+            {
+                Raylib.UnloadMesh(_shapes[i]);
+                _shapeReady[i] = false;
+            }
+        }
+
+        _single?.Dispose();
+        _instanced?.Dispose();
+        _single = null;
+        _instanced = null;
+    }
+
+    protected override void OnBeginCamera(Camera camera, LightFrame lights)
+    {
+        var projection = camera.ProjectionMatrix * FrameShift();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        EnsureShaders();
+        _single!.SetLights(lights);
+        _instanced!.SetLights(lights);
+    }
+
+    protected override void OnDrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
+    {
+        EnsureShaders();
+        var material = _single!.Prepare(color, texture, lit);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawMesh(ShapeMesh(shape), material, Matrix4x4.Transpose(model));
+        _single.Restore();
+    }
+
+    protected override void OnDrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
+    {
+        EnsureShaders();
+        var material = _instanced!.Prepare(color, texture, lit);
+        var transposed = _instanced.Scratch(models.Length);
+        for (var i = 0; i < models.Length; i++)
+        {
+            transposed[i] = Matrix4x4.Transpose(models[i]);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        fixed (Matrix4x4* first = transposed)
+        {
+            Raylib.DrawMeshInstanced(ShapeMesh(shape), material, first, models.Length);
+        }
+
+        _instanced.Restore();
+    }
+
+    protected override void OnDrawStaticBatch(StaticBatch batch)
+    {
+        if (batch.VertexCount == 0)
+        {
+            return;
+        }
+
+        if (!_batches.TryGetValue(batch, out var uploaded) || uploaded.Version != batch.Version)
+        {
+            if (_batches.ContainsKey(batch))
+            {
+                Raylib.UnloadMesh(uploaded.Mesh);
+            }
+
+            uploaded = (GpuMesh.Upload(batch.Positions, batch.Normals, batch.TexCoords, batch.Colors), batch.Version);
+            _batches[batch] = uploaded;
+        }
+
+        EnsureShaders();
+        var material = _single!.Prepare(ColorF.White, batch.Key.Texture, batch.Key.Lit);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawMesh(uploaded.Mesh, material, Matrix4x4.Identity);
+        _single.Restore();
+    }
+
+    protected override void DrawStripQuad(Vector3 l0, Vector3 r0, Vector3 r1, Vector3 l1, ColorF c0, ColorF c1, Texture? texture, float u0, float u1)
+    {
+        var id = texture != null && texture.TryGetGpuTexture(out var gpu) ? gpu.Id : Rlgl.GetTextureIdDefault();
+        var a = ToRl(c0);
+        var b = ToRl(c1);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(a.R, a.G, a.B, a.A);
+        Rlgl.TexCoord2f(u0, 0f);
+        Rlgl.Vertex3f(l0.X, l0.Y, l0.Z);
+        Rlgl.TexCoord2f(u0, 1f);
+        Rlgl.Vertex3f(r0.X, r0.Y, r0.Z);
+        Rlgl.Color4ub(b.R, b.G, b.B, b.A);
+        Rlgl.TexCoord2f(u1, 1f);
+        Rlgl.Vertex3f(r1.X, r1.Y, r1.Z);
+        Rlgl.TexCoord2f(u1, 0f);
+        Rlgl.Vertex3f(l1.X, l1.Y, l1.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Matrix4x4 FrameShift()
+    {
+        var offset = RenderSettings.FrameOffset;
+        var shift = Matrix4x4.Identity;
+        shift.M41 = 2f * offset.X / Math.Max(1, InputState.ScreenWidth);
+        shift.M42 = -2f * offset.Y / Math.Max(1, InputState.ScreenHeight);
+        return shift;
+    }
+
+    private static RlColor ToRl(ColorF color)
+    {
+        var c = color.ToRgba();
+        return new RlColor(c.R, c.G, c.B, c.A);
+    }
+
+    private Mesh ShapeMesh(MeshShape shape)
+    {
+        var index = (int)shape;
+        if (!_shapeReady[index])
+        {
+            _shapes[index] = GpuMesh.Upload(MeshGeometry.For(shape));
+            _shapeReady[index] = true;
+        }
+
+        return _shapes[index];
+    }
+
+    private void EnsureShaders()
+    {
+        _single ??= new MeshShader(ShaderSource.Read("mesh.vert"), ShaderSource.Read("mesh.frag"), instanced: false);
+        _instanced ??= new MeshShader(ShaderSource.Read("mesh_instanced.vert"), ShaderSource.Read("mesh.frag"), instanced: true);
+    }
+}

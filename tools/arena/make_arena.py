@@ -1,0 +1,39 @@
+"""Writes the "Arena" scene (content/scenes/Arena.json) and the combat animator controllers (content/animators/).
+
+Usage: python3 tools/arena/make_arena.py
+Plain Python 3, no packages; deterministic: the same script gives byte-identical files.
+"""
+import os
+import sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, HERE)
+sys.path.insert(0, os.path.join(HERE, "..", "scene"))
+sys.dont_write_bytecode = True
+
+import actors  # noqa: E402
+import controllers  # noqa: E402
+import yard  # noqa: E402
+from make_scene import write, CONTENT  # noqa: E402
+from nodes import node  # noqa: E402
+
+
+def scene():
+    return {"objects": [
+        yard.camera(),
+        yard.lights(),
+        yard.yard(),
+        yard.spawns(),
+        node("Actors"),
+        actors.templates(),
+    ]}
+
+
+def main():
+    write(os.path.join(CONTENT, "scenes", "Arena.json"), scene())
+    for c in controllers.all_controllers():
+        write(os.path.join(CONTENT, "animators", c["name"] + ".json"), c)
+
+
+if __name__ == "__main__":
+    main()
