@@ -63,7 +63,10 @@ def yard():
         node("BlueBase", position=(-SPAWN_X - 1, 0.01, 0), scale=(6, 0.02, 16), components=[mesh("Box", BLUE)]),
         node("RedBase", position=(SPAWN_X + 1, 0.01, 0), scale=(6, 0.02, 16), components=[mesh("Box", RED)]),
     ]
-    return node("Yard", children=parts)
+    baker = component("Plumberry.Engine.Navigation.NavigationSurfaceBaker", CellSize=0.25, AgentRadius=0.45, AgentHeight=1.9,
+                      StepHeight=0.45, MaxSlope=30.0, LayerMask=1, BoundsMin=[-half_w, -1, -half_d],
+                      BoundsMax=[half_w, WALL_HEIGHT, half_d])
+    return node("Yard", components=[baker], children=parts)
 
 
 def spawns():

@@ -1,5 +1,6 @@
 -- A transparent full-screen blocker that swallows every touch while the box rotates.
 local Ui = require "game.Ui"
+local Dialogs = require "game.Dialogs"
 
 local NoneTouch = { view = nil, shown = false }
 
@@ -11,9 +12,11 @@ function NoneTouch:ShowPanel()
   Ui.SetVisible(self.view, nil, true)
 end
 
+-- The box has stopped turning: a waiting offer may come up now.
 function NoneTouch:ClosePanel()
   self.shown = false
   Ui.SetVisible(self.view, nil, false)
+  Dialogs.Pump()
 end
 
 function NoneTouch:IsShown()

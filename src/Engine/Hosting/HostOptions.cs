@@ -6,7 +6,7 @@ namespace Plumberry.Engine.Hosting;
 /// <summary>Command-line options every host understands, plus the flags and valued options an application declares.</summary>
 public sealed class HostOptions
 {
-    private static readonly string[] _valued = ["--data", "--frames", "--screenshot", "--platform", "--seed"];
+    private static readonly string[] _valued = ["--data", "--frames", "--screenshot", "--platform", "--seed", "--window"];
     private static readonly string[] _flags = ["--headless", "--strict"];
 
     /// <summary>Run without a window on a virtual clock.</summary>
@@ -20,6 +20,9 @@ public sealed class HostOptions
 
     /// <summary>PNG file to save the last frame to (windowed only).</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Window size in pixels given with --window WxH; null to follow the scene's orientation.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Platform that overrides the detected one.</summary>
     public PlatformKind? Platform { get; init; }
@@ -92,6 +95,18 @@ public sealed class HostOptions
             return null;
         }
 
+        (int, int)? windowSize = null;
+        if (values.TryGetValue("--window", out var sizeText))
+        {
+            if (!TryWindowSize(sizeText, out var size))
+            {
+                error = $"option --window needs a size like 1280x720 (each side {WindowSizeRule.MinSide}..{WindowSizeRule.MaxSide} pixels), got '{sizeText}'";
+                return null;
+            }
+
+            windowSize = size;
+        }
+
         PlatformKind? platform = null;
         if (values.TryGetValue("--platform", out var platformName))
         {
@@ -111,6 +126,7 @@ public sealed class HostOptions
             DataFolder = values.GetValueOrDefault("--data"),
             Frames = frames,
             ScreenshotFile = values.GetValueOrDefault("--screenshot"),
+            WindowSize = windowSize,
             Platform = platform,
             Seed = seed ?? 0,
         };
@@ -130,7 +146,24 @@ public sealed class HostOptions
     /// <summary>The usage text, with the application's own options appended.</summary>
     public static string Usage(string program, string appOptionsHelp = "")
     {
-        return $"usage: {program} [--headless] [--data DIR] [--frames N] [--screenshot FILE] [--platform NAME] [--seed N] [--strict]{appOptionsHelp}";
+        return $"usage: {program} [--headless] [--data DIR] [--frames N] [--screenshot FILE] [--window WxH] [--platform NAME] [--seed N] [--strict]{appOptionsHelp}";
+    }
+
+    private static bool TryWindowSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width is < WindowSizeRule.MinSide or > WindowSizeRule.MaxSide
+            || height is < WindowSizeRule.MinSide or > WindowSizeRule.MaxSide)
+        {
+            return false;
+        }
+
+        size = (width, height);
+        return true;
     }
 
     private static bool TryInt(Dictionary<string, string> values, string key, int min, out int? result, ref string error)

@@ -7,12 +7,16 @@ using Raylib_cs;
 
 namespace Plumberry.Engine.Hosting;
 
-/// <summary>A host with a real, resizable portrait window, real input and the wall clock.</summary>
+/// <summary>A host with a real, resizable window, real input and the wall clock.</summary>
+/// <remarks>
+/// The window opens at the --window size, or portrait by default; when the game asks for another
+/// <see cref="ApplicationSettings.Orientation"/> and no size was given, the window takes that orientation's size.
+/// </remarks>
 public sealed class WindowedHost : EngineHost
 {
     /// <summary>Default window size in pixels (portrait).</summary>
-    public const int DefaultWidth = 450;
-    public const int DefaultHeight = 800;
+    public const int DefaultWidth = WindowSizeRule.PortraitWidth;
+    public const int DefaultHeight = WindowSizeRule.PortraitHeight;
 
     private readonly RaylibFrameRenderer _renderer = new();
     private readonly RaylibSceneDrawer _sceneDrawer = new();
@@ -23,7 +27,8 @@ public sealed class WindowedHost : EngineHost
     {
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        var (width, height) = WindowSizeRule.For(options, ScreenOrientation.Portrait);
+        Raylib.InitWindow(width, height, title);
         IsWindowOpen = Raylib.IsWindowReady();
         if (!IsWindowOpen)
         {
@@ -31,7 +36,6 @@ public sealed class WindowedHost : EngineHost
             return;
         }
 
-        Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplySettings();
         EngineLoop.Renderer = _renderer;
@@ -42,6 +46,7 @@ public sealed class WindowedHost : EngineHost
     public const int DefaultFrameRate = 60;
 
     private int _appliedFrameRate = int.MinValue;
+    private ScreenOrientation? _appliedOrientation;
 
     /// <summary>Whether the window library opened the window; without it the host must not run.</summary>
     public bool IsWindowOpen { get; }
@@ -78,9 +83,23 @@ public sealed class WindowedHost : EngineHost
         base.RunFrame(isLast);
     }
 
-    /// <summary>Applies the application's target frame rate to the window when it changes.</summary>
+    /// <summary>Applies the application's target frame rate and orientation to the window when they change.</summary>
     private void ApplySettings()
     {
+        var orientation = ApplicationSettings.Orientation;
+        if (orientation != _appliedOrientation)
+        {
+            var first = _appliedOrientation == null;
+            _appliedOrientation = orientation;
+            var landscape = orientation == ScreenOrientation.Landscape;
+            Raylib.SetWindowMinSize(landscape ? 320 : 180, landscape ? 180 : 320);
+            if (!first && Options.WindowSize == null)
+            {
+                var (width, height) = WindowSizeRule.For(Options, orientation);
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+
         var rate = ApplicationSettings.TargetFrameRate > 0 ? ApplicationSettings.TargetFrameRate : DefaultFrameRate;
         if (rate == _appliedFrameRate)
         {

@@ -22,11 +22,18 @@ public static class ApplicationSettings
     /// <summary>Seconds of inactivity before the screen may sleep, or <see cref="NeverSleep"/> / <see cref="SystemSleepSetting"/>.</summary>
     public static int SleepTimeout { get; set; } = SystemSleepSetting;
 
+    /// <summary>
+    /// The window shape the running scene is made for; a windowed host without an explicit --window size resizes its
+    /// window to the orientation's default size (landscape 1280 × 720, portrait 450 × 800) when this changes.
+    /// </summary>
+    public static ScreenOrientation Orientation { get; set; }
+
     /// <summary>Restores every setting to its start-up value; hosts call this when they start.</summary>
     public static void ResetToDefaults()
     {
         RunInBackground = false;
         TargetFrameRate = HostDefaultFrameRate;
         SleepTimeout = SystemSleepSetting;
+        Orientation = ScreenOrientation.Portrait;
     }
 }

@@ -5,6 +5,7 @@ using Plumberry.Engine.Logging;
 using Plumberry.Engine.Physics;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
+using Scripts;
 
 namespace Plumberry.EndToEnd.Scene.Support;
 
@@ -20,6 +21,9 @@ public sealed class GameScene : IDisposable
     {
         Host = new HeadlessHost();
         Host.Input.ScreenSize = (screenWidth, screenHeight);
+
+        // The board gives its world this tuning when it starts; the scene alone has no board.
+        PhysicsWorld.Current.ContactTuning = BoardContacts.Tuning;
         EngineLog.MessageLogged += OnLog;
         SceneManager.SceneFolder = Path.Combine(AssetsFolder, "Scenes");
         TextureLibrary.Folder = Path.Combine(AssetsFolder, "Textures");
