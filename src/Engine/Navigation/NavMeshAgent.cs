@@ -37,7 +37,7 @@ public sealed partial class NavMeshAgent : Behaviour
     private bool _pending;
     private int _pendingSince;
     private bool _hasPath;
-    private bool _warnedOffSurface;
+    private bool _warned;
 
     /// <summary>Top speed along the path, in units/s.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -134,7 +134,13 @@ public sealed partial class NavMeshAgent : Behaviour
             return false;
         }
 
-        if (!IsActiveAndEnabled || !Place())
+        if (!IsActiveAndEnabled)
+        {
+            WarnOnce("SetDestination", "the agent is disabled or its object inactive");
+            return false;
+        }
+
+        if (!Place())
         {
             WarnOffSurface("SetDestination");
             return false;
@@ -208,6 +214,7 @@ public sealed partial class NavMeshAgent : Behaviour
 
     protected internal override void OnEnabled()
     {
+        _warned = false;
         _surface?.Agents.Remove(this);
         _surface = null;
         _velocity = Vector3.Zero;
@@ -293,7 +300,7 @@ public sealed partial class NavMeshAgent : Behaviour
             _seenVersion = surface.Version;
         }
 
-        _warnedOffSurface = false;
+        _warned = false;
     }
 
     /// <summary>Takes over a position the object was moved to from outside since the agent last wrote it.</summary>
@@ -381,15 +388,18 @@ public sealed partial class NavMeshAgent : Behaviour
         return true;
     }
 
-    private void WarnOffSurface(string call)
+    private void WarnOffSurface(string call) => WarnOnce(call, "the agent is not on an active navigation surface");
+
+    /// <summary>Logs a refused call once, until the agent is placed or enabled again (scripts ask every frame).</summary>
+    private void WarnOnce(string call, string why)
     {
-        if (_warnedOffSurface)
+        if (_warned)
         {
             return;
         }
 
-        _warnedOffSurface = true;
-        EngineLog.Warning($"NavMeshAgent.{call} on '{SceneObject.Name}': the agent is not on an active navigation surface");
+        _warned = true;
+        EngineLog.Warning($"NavMeshAgent.{call} on '{SceneObject.Name}': {why}");
     }
 
     private void Write()
