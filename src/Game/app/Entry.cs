@@ -73,6 +73,7 @@ public partial class Entry : GlobalComponent
     {
         GameContext.Inst.OnUpdate();
         TimerMgr?.Tick();
+        PlaceRetryButton();
         if (InputState.GetKeyDown(Key.Escape) && LuaMgr != null)
         {
             LuaMgr.CallLuaFuncVoid("Global.GameMgr.OnExitGame");
