@@ -21,9 +21,12 @@ public sealed partial class NavigationSurface
     private readonly IPhysicsStepper? _world;
     private readonly int[] _columnStart;
     private readonly int[] _spanColumn;
+    private readonly int[] _spanX;
+    private readonly int[] _spanZ;
     private readonly float[] _height;
     private readonly int[] _links;
     private readonly bool[] _open;
+    private readonly bool[] _walkable;
     private readonly ushort[] _blockers;
     private readonly PathSearch _search;
     private readonly List<NavMeshAgent> _agents = new();
@@ -43,16 +46,21 @@ public sealed partial class NavigationSurface
         _columnStart = columnStart;
         _height = height;
         _spanColumn = new int[height.Length];
+        _spanX = new int[height.Length];
+        _spanZ = new int[height.Length];
         for (var c = 0; c < width * depth; c++)
         {
             for (var s = columnStart[c]; s < columnStart[c + 1]; s++)
             {
                 _spanColumn[s] = c;
+                _spanX[s] = c % width;
+                _spanZ[s] = c / width;
             }
         }
 
         _links = new int[height.Length * 4];
         _open = new bool[height.Length];
+        _walkable = new bool[height.Length];
         _blockers = new ushort[height.Length];
         LinkSpans();
         Erode();
@@ -143,7 +151,7 @@ public sealed partial class NavigationSurface
     public void MakeActive() => _active = this;
 
     /// <summary>Whether an agent may stand on span <paramref name="span"/> right now.</summary>
-    internal bool IsWalkable(int span) => _open[span] && _blockers[span] == 0;
+    internal bool IsWalkable(int span) => _walkable[span];
 
     internal bool IsOpen(int span) => _open[span];
 
@@ -151,15 +159,14 @@ public sealed partial class NavigationSurface
 
     internal int Link(int span, int direction) => _links[(span * 4) + direction];
 
-    internal int ColumnX(int span) => _spanColumn[span] % Width;
+    internal int ColumnX(int span) => _spanX[span];
 
-    internal int ColumnZ(int span) => _spanColumn[span] / Width;
+    internal int ColumnZ(int span) => _spanZ[span];
 
     /// <summary>Centre of span <paramref name="span"/> in world space, on its ground.</summary>
     internal Vector3 CenterOf(int span)
     {
-        var column = _spanColumn[span];
-        return new Vector3(Origin.X + (((column % Width) + 0.5f) * CellSize), _height[span], Origin.Z + (((column / Width) + 0.5f) * CellSize));
+        return new Vector3(Origin.X + ((_spanX[span] + 0.5f) * CellSize), _height[span], Origin.Z + ((_spanZ[span] + 0.5f) * CellSize));
     }
 
     /// <summary>Column index of the cell under a world point, or -1 outside the grid.</summary>

@@ -74,6 +74,7 @@ public partial class Entry : GlobalComponent
         ScreenFit.Frame();
         GameContext.Inst.OnUpdate();
         TimerMgr?.Tick();
+        PlaceRetryButton();
         if (InputState.GetKeyDown(Key.Escape) && LuaMgr != null)
         {
             LuaMgr.CallLuaFuncVoid("Global.GameMgr.OnExitGame");
