@@ -36,6 +36,7 @@ public sealed partial class NavMeshAgent : Behaviour
     private int _seenVersion;
     private bool _pending;
     private int _pendingSince;
+    private float _heldFor;
     private bool _hasPath;
     private bool _warned;
 
@@ -158,12 +159,7 @@ public sealed partial class NavMeshAgent : Behaviour
             return true;
         }
 
-        if (!_pending)
-        {
-            _pending = true;
-            _pendingSince = EngineTime.FrameCount;
-        }
-
+        AskForPath();
         return true;
     }
 
@@ -315,6 +311,12 @@ public sealed partial class NavMeshAgent : Behaviour
         var span = _surface!.Nearest(at - (Vector3.UnitY * BaseOffset), PlacementRange, walkableOnly: false, out var ground);
         if (span != NavigationSurface.NoSpan)
         {
+            // Put more than a cell away, the path's next corner may be out of sight: plan again from here.
+            if (_hasPath && !_pending && Flat(ground - _position).LengthSquared() > _surface.CellSize * _surface.CellSize)
+            {
+                AskForPath();
+            }
+
             _span = span;
             _position = ground;
         }
@@ -322,8 +324,19 @@ public sealed partial class NavMeshAgent : Behaviour
         _written = at;
     }
 
+    /// <summary>Marks the path to be computed in a coming step (within the surface's budget).</summary>
+    private void AskForPath()
+    {
+        if (!_pending)
+        {
+            _pending = true;
+            _pendingSince = EngineTime.FrameCount;
+        }
+    }
+
     private void Plan()
     {
+        _heldFor = 0;
         _pending = false;
         var surface = _surface!;
         _seenVersion = surface.Version;
