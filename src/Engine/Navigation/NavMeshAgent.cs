@@ -123,8 +123,8 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>The corners of the current path (empty without one).</summary>
     public ReadOnlySpan<Vector3> PathCorners => _hasPath ? _path.Corners : ReadOnlySpan<Vector3>.Empty;
 
-    /// <summary>Whether the agent stands on the active surface.</summary>
-    public bool IsOnSurface => Place();
+    /// <summary>Whether the agent is enabled and stands on the active surface.</summary>
+    public bool IsOnSurface => IsActiveAndEnabled && Place();
 
     /// <summary>Asks for a path to <paramref name="target"/>; answers false (logged once) when the agent is not on a surface.</summary>
     public bool SetDestination(Vector3 target)
@@ -252,10 +252,6 @@ public sealed partial class NavMeshAgent : Behaviour
             Walk(seconds);
         }
     }
-
-    internal Vector3 GroundPosition => _position;
-
-    internal bool IsPlaced => _surface != null;
 
     /// <summary>Puts the agent on the active surface when it is not on it yet; answers whether it is.</summary>
     private bool Place()
