@@ -3,8 +3,8 @@
 Usage: python3 tools/arena/make_fight_ui.py
 
 The pictures are the game's own generated buttons and bars (content/textures/ui, drawn by tools/art); the build
-copies them next to the layout as ui/. The on-screen controls (stick, fire, reload, aim, jump, crouch, slider) sit
-in the group "touch", which the arena's script hides when the player has a mouse and keyboard.
+copies them next to the layout as ui/. The on-screen controls (stick, fire, reload, aim, jump, crouch, slider) are
+direct children of the screen like the rest, so the screen finds each by name; the arena hides them for a mouse.
 """
 import json
 import os
@@ -73,7 +73,7 @@ def crosshair():
 
 
 def panel():
-    touch = {"name": "touch", "x": 0, "y": 0, "width": W, "height": H, "children": [
+    touch = [
         {"name": "JoyBg", "x": 70, "y": 420, "width": 240, "height": 240, "opaque": True, "children": [
             rect("disc", 0, 0, 240, 240, "#FFFFFF38", 120),
             rect("ring", 14, 14, 212, 212, "#00000030", 106),
@@ -90,10 +90,11 @@ def panel():
         {"type": "slider", "name": "SensitiveSlider", "x": 590, "y": 652, "width": 260, "height": 32, "value": 50,
          "min": 0, "max": 100, "barColor": "#FFB23E", "trackColor": "#00000070", "gripColor": "#FFFFFF",
          "cornerRadius": 16},
-    ]}
+    ]
     children = [
         rect("HurtFlash", 0, 0, W, H, "#FF2A2A", 0, alpha=0),
-        {"name": "CrossHair", "use": "CrossHair", "x": W // 2 - 32, "y": H // 2 - 32, "touchable": False},
+        {"name": "CrossHair", "use": "CrossHair", "x": W // 2 - 32, "y": H // 2 - 32, "pivotX": 0.5, "pivotY": 0.5,
+         "touchable": False},
         rect("HitMark", W // 2 - 20, H // 2 - 20, 40, 40, "#FFFFFF", 6, alpha=0),
         # Score: kills of each side (the other side's deaths).
         rect("ScoreBg", W // 2 - 170, 16, 340, 64, "#00000070", 32),
@@ -112,8 +113,7 @@ def panel():
         gun_button("BtnGun1", W - 440, 20, "Rifle", "rifle"),
         gun_button("BtnGun2", W - 224, 20, "Handgun", "handgun"),
         text("TxtKeys", 24, 84, 600, 30, "", 18, align="left", color="#FFFFFFC0"),
-        touch,
-    ]
+    ] + touch
     transitions = [
         {"name": "Hit", "tracks": [
             {"target": "HitMark", "property": "alpha", "keys": [

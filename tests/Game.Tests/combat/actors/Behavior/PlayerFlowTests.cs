@@ -124,23 +124,18 @@ public sealed class PlayerFlowTests : CombatFixture
     }
 
     [Theory]
-    [InlineData(0.25f, 4)]
-    [InlineData(0.5f, 2)]
-    public void A_held_trigger_fires_at_the_weapons_interval_and_each_shot_takes_one_from_the_counter(float interval, int expectedShots)
+    [InlineData(0.25f)]
+    [InlineData(0.1f)]
+    public void A_held_trigger_fires_at_the_weapons_interval_and_each_shot_takes_one_from_the_counter(float interval)
     {
         Armed();
         _rig.Rifle.FireInterval = interval;
-        var before = _rig.Rifle.CurrentBullets;
 
         _rig.Fire.IsFire = true;
-        Host.RunFrames(60);
-        _rig.Fire.IsFire = false;
+        var shots = _rig.RecordShots(Host, 90);
 
-        // One second at 60 frames a second: the first shot at once, then one each time the timer reaches the interval.
-        var shots = _rig.Fire.GetValueT(EP.IsShoot, -1);
-        Assert.Equal(expectedShots, shots);
-        Assert.Equal(before - shots, _rig.Fire.GetValueT(EP.CurBulletCounterBig, -1));
-        Assert.Equal(before - shots, _rig.Rifle.CurrentBullets);
+        PlayerRig.AssertFiredAtInterval(shots, interval, _rig.Rifle.BULLET_SIZE);
+        Assert.Equal(_rig.Rifle.BULLET_SIZE - shots.Count, _rig.Rifle.CurrentBullets);
     }
 
     [Fact]

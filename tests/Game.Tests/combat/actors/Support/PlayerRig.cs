@@ -1,14 +1,16 @@
 using System.Numerics;
 using GameMain.ECS;
+using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Physics;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
+using Plumberry.Engine.Timing;
 using Scripts;
 
 namespace Plumberry.Game.Tests.Combat.Actors.Support;
 
 /// <summary>A first-person player of the blue side on a floor, with a rifle (page 0) and a handgun (page 1) whose clips end when a test says so.</summary>
-/// <remarks>Each weapon has one-clip groups "SwitchIn", "SwitchOut", "Reload", "Idle", "MoveWalk", "Aim_1" and "AimNormal"; <see cref="EndClip"/> stands in for the animation event at the end of a clip.</remarks>
+/// <remarks>Each weapon has one-clip groups "SwitchIn", "SwitchOut", "Reload", "Idle", "MoveWalk", "Aim_1" and "AimNormal"; the end of "SwitchOut" brings the next weapon in. <see cref="EndClip"/> stands in for the animation event at the end of a clip.</remarks>
 public sealed class PlayerRig
 {
     public static readonly string[] Groups = ["SwitchIn", "SwitchOut", "Reload", "Idle", "MoveWalk", "Aim_1", "AimNormal"];
@@ -66,6 +68,42 @@ public sealed class PlayerRig
         Health.Property.IsRunning = true;
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames and notes, for each shot, the frame it was fired on and the magazine counter the screen then shows.</summary>
+    public List<(int Frame, int Counter)> RecordShots(HeadlessHost host, int frames, string counter = EP.CurBulletCounterBig)
+    {
+        var shots = new List<(int, int)>();
+        var fired = Fire.GetValueT(EP.IsShoot, 0);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            host.RunFrame();
+            var now = Fire.GetValueT(EP.IsShoot, 0);
+            if (now != fired)
+            {
+                Assert.Equal(fired + 1, now);
+                shots.Add((frame, Fire.GetValueT(counter, -1)));
+                fired = now;
+            }
+        }
+
+        return shots;
+    }
+
+    /// <summary>Shots spaced by the fewest whole frames that make up <paramref name="interval"/>, each one taking one from the counter.</summary>
+    public static void AssertFiredAtInterval(List<(int Frame, int Counter)> shots, float interval, int magazine)
+    {
+        Assert.True(shots.Count >= 3, "only " + shots.Count + " shots");
+        var frame = EngineTime.DeltaTime;
+        for (var i = 0; i < shots.Count; i++)
+        {
+            Assert.Equal(magazine - 1 - i, shots[i].Counter);
+            if (i > 0)
+            {
+                var gap = shots[i].Frame - shots[i - 1].Frame;
+                Assert.True(gap * frame >= interval - 1e-4f && (gap - 1) * frame < interval + 1e-4f, $"shot {i} came {gap} frames after the last");
+            }
+        }
+    }
+
     /// <summary>The last clip of the group in play has ended.</summary>
     public void EndClip() => Animator.Call(EEVT.OnAniPlayActionCallBack, "end");
 
@@ -83,7 +121,7 @@ public sealed class PlayerRig
         var equipment = (Equipment)Animator.OnAddEquipment([name, gun, muzzle, bullet, flash])!;
         foreach (var group in Groups)
         {
-            equipment.AddAniData(group, new AnimationGroup(0, group, [new AnimationData(group + "_1")]));
+            equipment.AddAniData(group, new AnimationGroup(0, group, [new AnimationData(group + "_1", isSwitch: group == "SwitchOut")]));
         }
 
         return weapon;
