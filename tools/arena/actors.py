@@ -108,7 +108,7 @@ def gun(name, length, interval, damage, sound):
 def bullet():
     return node("Bullet", active=False, children=[
         node("Slug", scale=(0.05, 0.05, 0.3), components=[mesh("Box", [1.0, 0.93, 0.55, 1])]),
-        node("Tracer", components=[component(EFFECTS + "TrailRenderer", Time=0.12, StartWidth=0.06, EndWidth=0.0,
+        node("Tracer", components=[component(EFFECTS + "TrailRenderer", Time=0.15, StartWidth=0.1, EndWidth=0.0,
                                              StartColor=[1.0, 0.9, 0.5, 0.9], EndColor=[1.0, 0.6, 0.2, 0.0])]),
     ])
 
@@ -131,7 +131,7 @@ def templates():
         gun("Gun_Rifle", 0.7, 0.16, 1, "rifle_shot"),
         gun("Gun_Handgun", 0.35, 0.3, 2, "handgun_shot"),
         bullet(),
-        burst("qiangkou_ef", [1.0, 0.85, 0.4, 1.0], 10, 2.5, 0.12, 0.12),
-        burst("shouji_hong_ef", [1.0, 0.35, 0.25, 1.0], 14, 3.5, 0.1, 0.35),
-        burst("shouji_lan_ef", [0.35, 0.65, 1.0, 1.0], 14, 3.5, 0.1, 0.35),
+        burst("qiangkou_ef", [1.0, 0.85, 0.4, 1.0], 12, 2.5, 0.3, 0.12),
+        burst("shouji_hong_ef", [1.0, 0.35, 0.25, 1.0], 16, 3.5, 0.22, 0.4),
+        burst("shouji_lan_ef", [0.35, 0.65, 1.0, 1.0], 16, 3.5, 0.22, 0.4),
     ])
