@@ -50,7 +50,7 @@ local function viewFor(id, spec)
   if view ~= nil and not view.IsDisposed then
     return view
   end
-  view = Ui.Create(spec.component or "Dialog", spec.order or 100)
+  view = Ui.CreateScreen(spec.component or "Dialog", spec.order or 100)
   if view == nil then
     return nil
   end

@@ -113,7 +113,7 @@ end
 -- Shows the HUD (made once); openSettings and openBalance answer the settings button and a tap on the balance.
 function Hud.Show(openSettings, openBalance)
   if Hud.view == nil or Hud.view.IsDisposed then
-    Hud.view = Ui.Create("Hud", 0)
+    Hud.view = Ui.CreateScreen("Hud", 0)
     if Hud.view == nil then
       return
     end

@@ -7,7 +7,7 @@ local NoneTouch = { view = nil, shown = false }
 function NoneTouch:ShowPanel()
   self.shown = true
   if self.view == nil or self.view.IsDisposed then
-    self.view = Ui.Create("NoneTouch", 300)
+    self.view = Ui.CreateScreen("NoneTouch", 300)
   end
   Ui.SetVisible(self.view, nil, true)
 end
