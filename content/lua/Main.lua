@@ -18,22 +18,30 @@ local G = Global.GameMgr
 -- Root calls: the first parameter is the script root table.
 function G.OnShowPassCondition(_)
   Dialogs.CloseAll()
+  Screens.NewGame()
   Hud.SetCombo(0)
-  Hud.Show(Screens.ShowSettings)
+  Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
   Screens.ShowGoal()
 end
 
 function G.OnGameStart(_)
-  Hud.Show(Screens.ShowSettings)
+  Screens.NewGame()
+  Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
 end
 
+-- Also the end of a target's show-off: a waiting offer may come up now.
 function G.RefreshTargetFruit(_, remaining)
   Hud.SetRemaining(remaining)
+  Dialogs.Pump()
 end
 
+-- A combo's end (count 0) lets a waiting offer come up.
 function G.OnMergCombo(_, count)
   Hud.SetCombo(count)
   Hud.Refresh()
+  if count == 0 then
+    Dialogs.Pump()
+  end
 end
 
 -- A combo still open when play stops never reaches its end report: hide its counter here.
@@ -63,8 +71,9 @@ function G.OnShowSurprizePocket(_)
   Screens.ShowSurprisePocket()
 end
 
+-- Escape: closes the top dialog, or asks to leave when none is open.
 function G.OnExitGame(_)
-  Screens.ShowExit()
+  Screens.Back()
 end
 
 -- Method call: the first parameter is Global.GameMgr itself.

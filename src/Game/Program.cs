@@ -11,6 +11,7 @@ internal static class Program
 
     private static readonly string[] _appFlags = [.. AutoPlayOptions.Flags];
     private const string SceneOption = "--scene";
+    private const string SceneUsage = " [--scene Arena]";
 
     private static readonly string[] _appValued = [GuestLogin.OptionName, SceneOption, .. AutoPlayOptions.Valued];
 
@@ -22,7 +23,7 @@ internal static class Program
         if (options == null || bot == null || !GuestLogin.Apply(options, out error) || !AutoPlayLaunch.TryPrepare(ref options, bot, out replay, out error))
         {
             Console.Error.WriteLine(Name + ": " + error);
-            Console.Error.WriteLine(HostOptions.Usage(Name, GuestLogin.UsageText + AutoPlayOptions.UsageText));
+            Console.Error.WriteLine(HostOptions.Usage(Name, GuestLogin.UsageText + AutoPlayOptions.UsageText + SceneUsage));
             return 2;
         }
 
@@ -55,7 +56,8 @@ internal static class Program
         var scene = options.AppValues.GetValueOrDefault(SceneOption);
         if (scene != null && scene != ArenaEntry.SceneName)
         {
-            Console.Error.WriteLine("plumberry: unknown scene '" + scene + "' (the merge game is the default; " + SceneOption + " " + ArenaEntry.SceneName + " opens the arena)");
+            Console.Error.WriteLine(Name + ": unknown scene '" + scene + "' (the merge game is the default; " + SceneOption + " " + ArenaEntry.SceneName + " opens the arena)");
+            Console.Error.WriteLine(HostOptions.Usage(Name, GuestLogin.UsageText + AutoPlayOptions.UsageText + SceneUsage));
             return 2;
         }
 

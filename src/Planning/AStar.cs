@@ -1,13 +1,20 @@
 namespace Morvane;
 
 /// <summary>The A* search of one planner over pooled <see cref="Node"/>s, searching backwards from the goal.</summary>
+/// <remarks>
+/// The explored and queued records of the search's own states are kept on the states, marked with the number of the
+/// run, so that starting a run forgets them at once; states of other kinds, or shared ones, go into the two maps.
+/// </remarks>
 public sealed class AStar
 {
+    private static long _LastRun;
+
     private readonly FastPriorityQueue<INode> frontier;
     private readonly Dictionary<IPrecondition, INode> stateToNode;
     private readonly Dictionary<IPrecondition, INode> explored;
     private readonly List<INode> createdNodes;
     private bool debugPlan;
+    private long run;
 
     /// <param name="capacity">Fixed capacity of the frontier; the planner passes its iteration limit.</param>
     public AStar(int capacity)
@@ -35,9 +42,7 @@ public sealed class AStar
     public INode? Run(INode start, IPrecondition goal, int maxIterations, bool earlyExit, bool clearNodes, bool debugPlan)
     {
         this.debugPlan = debugPlan;
-        frontier.Clear();
-        stateToNode.Clear();
-        explored.Clear();
+        Forget();
         if (clearNodes)
         {
             ClearNodes();
@@ -55,7 +60,7 @@ public sealed class AStar
                 return node;
             }
 
-            explored[node.GetState()] = node;
+            MarkExplored(node);
             var children = node.Expand();
 
             // Every child is tracked before any is looked at, so an early return or a skipped rest still recycles them all.
@@ -76,12 +81,12 @@ public sealed class AStar
 
                 var cost = child.GetCost();
                 var state = child.GetState();
-                if (explored.ContainsKey(state))
+                if (IsExplored(state))
                 {
                     continue;
                 }
 
-                if (stateToNode.TryGetValue(state, out var known))
+                if (QueuedFor(state) is { } known)
                 {
                     if (!(cost < known.GetCost()))
                     {
@@ -101,7 +106,7 @@ public sealed class AStar
                 }
 
                 frontier.Enqueue(child, cost);
-                stateToNode[state] = child;
+                MarkQueued(state, child);
             }
         }
 
@@ -112,9 +117,7 @@ public sealed class AStar
     /// <summary>Recycles every node made since the last call.</summary>
     public void ClearNodes()
     {
-        frontier.Clear();
-        stateToNode.Clear();
-        explored.Clear();
+        Forget();
         for (var i = 0; i < createdNodes.Count; i++)
         {
             createdNodes[i].Recycle();
@@ -122,4 +125,61 @@ public sealed class AStar
 
         createdNodes.Clear();
     }
+
+    /// <summary>Empties the frontier and both records.</summary>
+    private void Forget()
+    {
+        frontier.Clear();
+        if (stateToNode.Count > 0)
+        {
+            stateToNode.Clear();
+        }
+
+        if (explored.Count > 0)
+        {
+            explored.Clear();
+        }
+
+        run = Interlocked.Increment(ref _LastRun);
+    }
+
+    private void MarkExplored(INode node)
+    {
+        var state = node.GetState();
+        if (Own(state) is { } own)
+        {
+            own.MarkExplored(run);
+        }
+        else
+        {
+            explored[state] = node;
+        }
+    }
+
+    private bool IsExplored(IPrecondition state) => Own(state) is { } own ? own.IsExploredIn(run) : explored.ContainsKey(state);
+
+    private INode? QueuedFor(IPrecondition state)
+    {
+        if (Own(state) is { } own)
+        {
+            return own.QueuedIn(run);
+        }
+
+        return stateToNode.TryGetValue(state, out var known) ? known : null;
+    }
+
+    private void MarkQueued(IPrecondition state, INode node)
+    {
+        if (Own(state) is { } own)
+        {
+            own.MarkQueued(run, node);
+        }
+        else
+        {
+            stateToNode[state] = node;
+        }
+    }
+
+    /// <summary>The state as one of the search's own, which carries the records; none for a shared or foreign state.</summary>
+    private static Precondition? Own(IPrecondition state) => state is Precondition { IsShared: false } own ? own : null;
 }

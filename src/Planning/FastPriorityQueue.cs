@@ -7,17 +7,20 @@ namespace Morvane;
 /// Ties are not broken by insertion order: a node equal to its parent rises above it, and a node equal to a child stays put.
 /// Slots are 1-based; slot 0 is never used. The keys are mirrored in an array by slot, so sifting compares floats
 /// instead of asking each node for its key; a node's <see cref="INode.Priority"/> is still set on enqueue and update.
+/// Nodes are held in an array of one-field structs: storing into an array of an interface type would check the
+/// element's type on every store. The search's own nodes have their slot and key written directly, not through the
+/// interface.
 /// </remarks>
 public sealed class FastPriorityQueue<T> : IEnumerable<T>
     where T : class, INode
 {
-    private T?[] _nodes;
+    private Slot[] _nodes;
     private float[] _priorities;
     private int _numNodes;
 
     public FastPriorityQueue(int maxNodes)
     {
-        _nodes = new T?[maxNodes + 1];
+        _nodes = new Slot[maxNodes + 1];
         _priorities = new float[maxNodes + 1];
     }
 
@@ -28,7 +31,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     public int MaxSize => _nodes.Length - 1;
 
     /// <summary>The node with the smallest priority, without removing it.</summary>
-    public T First => _nodes[1]!;
+    public T First => _nodes[1].Node!;
 
     /// <summary>Empties every used slot.</summary>
     public void Clear()
@@ -41,13 +44,13 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     public bool Contains(T node)
     {
         var index = node.QueueIndex;
-        return index >= 1 && index <= _numNodes && ReferenceEquals(_nodes[index], node);
+        return index >= 1 && index <= _numNodes && ReferenceEquals(_nodes[index].Node, node);
     }
 
     /// <summary>Adds <paramref name="node"/> with key <paramref name="priority"/>; the caller keeps <see cref="Count"/> below <see cref="MaxSize"/>.</summary>
     public void Enqueue(T node, float priority)
     {
-        node.Priority = priority;
+        SetPriority(node, priority);
         _numNodes++;
         CascadeUp(node, _numNodes, priority);
     }
@@ -55,18 +58,18 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     /// <summary>Removes and returns the node with the smallest priority; the caller checks <see cref="Count"/> first.</summary>
     public T Dequeue()
     {
-        var first = _nodes[1]!;
+        var first = _nodes[1].Node!;
         RemoveAt(1);
         return first;
     }
 
     /// <summary>Removes a queued node.</summary>
-    public void Remove(T node) => RemoveAt(node.QueueIndex);
+    public void Remove(T node) => RemoveAt(node is Node own ? own.QueueIndex : node.QueueIndex);
 
     /// <summary>Changes a queued node's key and restores the heap order.</summary>
     public void UpdatePriority(T node, float priority)
     {
-        node.Priority = priority;
+        SetPriority(node, priority);
         OnNodeUpdated(node, node.QueueIndex, priority);
     }
 
@@ -74,7 +77,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     public void Resize(int maxNodes)
     {
         var kept = Math.Min(maxNodes, _numNodes);
-        var nodes = new T?[maxNodes + 1];
+        var nodes = new Slot[maxNodes + 1];
         var priorities = new float[maxNodes + 1];
         Array.Copy(_nodes, nodes, kept + 1);
         Array.Copy(_priorities, priorities, kept + 1);
@@ -88,7 +91,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     {
         for (var i = 2; i <= _numNodes; i++)
         {
-            if (_nodes[i]!.Priority < _nodes[i / 2]!.Priority)
+            if (_nodes[i].Node!.Priority < _nodes[i / 2].Node!.Priority)
             {
                 return false;
             }
@@ -102,7 +105,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     {
         for (var i = 1; i <= _numNodes; i++)
         {
-            yield return _nodes[i]!;
+            yield return _nodes[i].Node!;
         }
     }
 
@@ -115,13 +118,13 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
         _numNodes--;
         if (index == last)
         {
-            _nodes[last] = null;
+            _nodes[last].Node = null;
             return;
         }
 
-        var moved = _nodes[last]!;
+        var moved = _nodes[last].Node!;
         var priority = _priorities[last];
-        _nodes[last] = null;
+        _nodes[last].Node = null;
         OnNodeUpdated(moved, index, priority);
     }
 
@@ -149,7 +152,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
                 break;
             }
 
-            Place(_nodes[parentIndex]!, index, _priorities[parentIndex]);
+            Place(_nodes[parentIndex].Node!, index, _priorities[parentIndex]);
             index = parentIndex;
         }
 
@@ -187,17 +190,41 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
                 break;
             }
 
-            Place(_nodes[best]!, index, bestPriority);
+            Place(_nodes[best].Node!, index, bestPriority);
             index = best;
         }
 
         Place(node, index, priority);
     }
 
+    private static void SetPriority(T node, float priority)
+    {
+        if (node is Node own)
+        {
+            own.Priority = priority;
+        }
+        else
+        {
+            node.Priority = priority;
+        }
+    }
+
     private void Place(T node, int index, float priority)
     {
-        _nodes[index] = node;
+        _nodes[index].Node = node;
         _priorities[index] = priority;
-        node.QueueIndex = index;
+        if (node is Node own)
+        {
+            own.QueueIndex = index;
+        }
+        else
+        {
+            node.QueueIndex = index;
+        }
+    }
+
+    private struct Slot
+    {
+        public T? Node;
     }
 }

@@ -13,7 +13,8 @@ public sealed class Node : INode
     private INode? _Parent;
     private IPrecondition? _State;
     private IPrecondition? _Goal;
-    private IPrecondition? _GoalMergedWithWorld;
+    private Precondition? _WorldSnapshot;
+    private int _GoalMissingInWorld;
     private float _G;
     private float _H;
     private float _Cost;
@@ -80,30 +81,32 @@ public sealed class Node : INode
         _Parent = parent;
         Actuator = action;
         _IsSettingsInPlan = false;
-        Settings = settings is null ? null : Precondition.Instantiate(settings);
+        Settings = settings is null ? null : Precondition.InstantiateLocal(settings);
 
         var brain = planner.GetCurrentBrain()!;
         var world = brain.GetMemory().GetWorldState();
         if (parent is not null)
         {
-            _State = Precondition.Instantiate(parent.GetState());
+            _State = parent.GetState() is Precondition { IsShared: false } layered ? Precondition.InstantiateLayered(layered) : Precondition.InstantiateLocal(parent.GetState());
             _G = parent.GetPathCost();
         }
         else
         {
-            _State = Precondition.Instantiate(world);
+            // One copy of the world per search; every node's state holds only what its actions changed over it.
+            _WorldSnapshot = Precondition.InstantiateLocal(world);
+            _State = Precondition.InstantiateLayered(_WorldSnapshot);
             _G = 0;
         }
 
         if (action is not null)
         {
-            _Goal = Precondition.Instantiate(newGoal);
+            _Goal = Precondition.InstantiateLocal(newGoal);
             var stack = new ActuatorStack(_State, _Goal, brain, parent?.Actuator, Settings);
             Preconditions = action.GetPrecondition(stack);
             Effects = action.GetEffects(stack);
             _G += action.GetCost(stack);
             _State.AddFromOther(Effects);
-            _Goal.ReplaceWithMissingDifference(Effects);
+            ((Precondition)_Goal).RemoveSatisfiedBy(Effects);
             _Goal.AddFromOther(Preconditions);
         }
         else
@@ -115,8 +118,7 @@ public sealed class Node : INode
 
         _H = _Goal.Count;
         _Cost = _G + (_HeuristicMultiplier * _H);
-        _GoalMergedWithWorld = Precondition.Instantiate(null);
-        _Goal.MissingDifference(world, _GoalMergedWithWorld);
+        _GoalMissingInWorld = _Goal.MissingDifference(world, null);
     }
 
     public IPrecondition GetState() => _State!;
@@ -164,6 +166,7 @@ public sealed class Node : INode
     {
         for (INode? node = this; node?.GetParent() is { } parent; node = parent)
         {
+            (node.Settings as Precondition)?.Share();
             result.Enqueue(new ActuatorState(node.Actuator!, node.Settings));
             if (node is Node pooled)
             {
@@ -181,7 +184,7 @@ public sealed class Node : INode
     public INode? GetParent() => _Parent;
 
     /// <remarks>The test is against the world state as it was when the node was made; <paramref name="goal"/> is not used.</remarks>
-    public bool IsGoal(IPrecondition goal) => _GoalMergedWithWorld!.Count <= 0;
+    public bool IsGoal(IPrecondition goal) => _GoalMissingInWorld <= 0;
 
     /// <remarks>
     /// The node's states go back to the state pool, its settings copy too unless a plan step took it over.
@@ -196,7 +199,7 @@ public sealed class Node : INode
 
         _State?.Recycle();
         _Goal?.Recycle();
-        _GoalMergedWithWorld?.Recycle();
+        _WorldSnapshot?.Recycle();
         if (!_IsSettingsInPlan)
         {
             Settings?.Recycle();
@@ -204,7 +207,7 @@ public sealed class Node : INode
 
         _State = null;
         _Goal = null;
-        _GoalMergedWithWorld = null;
+        _WorldSnapshot = null;
         Settings = null;
         Actuator = null;
         Preconditions = null;

@@ -159,7 +159,7 @@ public sealed class Planner : IPlanner
     /// <summary>One search for <paramref name="goalState"/>; a non-empty plan, or none.</summary>
     private Queue<ActuatorState>? SearchPlan(IPrecondition goalState)
     {
-        var newGoal = Precondition.Instantiate(goalState);
+        var newGoal = Precondition.InstantiateLocal(goalState);
         var root = Node.Instantiate(this, newGoal, null, null, null);
         try
         {

@@ -3,21 +3,49 @@ using System.Text;
 namespace Morvane;
 
 /// <summary>The planner's only state type: a locked map from text key to value, recycled through a shared pool.</summary>
-public sealed class Precondition : IPrecondition
+/// <remarks>
+/// <para>
+/// States that several threads may use (world states, actuators' preconditions, effects and settings, goals' states,
+/// anything made through <see cref="Instantiate"/>) take their own lock for every operation. The states a search makes
+/// for its nodes belong to that search alone and take none; a node's settings copy is shared again when a plan step
+/// takes it over.
+/// </para>
+/// <para>
+/// A node's world state is layered: its own map holds only what its action changed, over its parent's state, down to a
+/// snapshot of the world made once per search. It turns into an ordinary state the first time anything reads its
+/// whole map.
+/// </para>
+/// <para>
+/// Each state keeps a key signature, one bit per key's hash, a superset of its keys; two states whose signatures share
+/// no bit share no key, so most actions are told apart from a goal without a lookup. A map changed through
+/// <see cref="DictValues"/> itself is not traced: handing it out gives the state a full signature until it is cleared.
+/// </para>
+/// </remarks>
+public sealed partial class Precondition : IPrecondition
 {
     /// <summary>Initial capacity of each of the two buffers.</summary>
     public const int DefaultSize = 20;
+
+    private const ulong AnyKey = ulong.MaxValue;
 
     private static readonly SharedPool<Precondition> _CachedPreconditions = new(() => new Precondition { _IsPooled = 1 });
 
     private readonly Dictionary<string, object?> _BufferA = new(DefaultSize);
     private readonly Dictionary<string, object?> _BufferB = new(DefaultSize);
     private readonly Lock _Lock = new();
+    private Dictionary<string, object?> _Live;
+    private Precondition? _Base;
+    private volatile bool _IsShared = true;
+    private ulong _KeyMask;
+    private bool _MayHoldEmpty;
     private int _IsPooled;
+    private long _ExploredInRun;
+    private long _QueuedInRun;
+    private INode? _QueuedNode;
 
     private Precondition()
     {
-        DictValues = _BufferA;
+        _Live = _BufferA;
     }
 
     /// <summary>Free states waiting in the pool.</summary>
@@ -26,16 +54,101 @@ public sealed class Precondition : IPrecondition
     /// <summary>States created since the last <see cref="WarmUp"/> (warm-up included); with nothing handed out it equals <see cref="PooledCount"/>.</summary>
     public static int CreatedCount => _CachedPreconditions.CreatedCount;
 
-    public Dictionary<string, object?> DictValues { get; set; }
+    /// <remarks>Reading it turns a layered state into an ordinary one; the map handed out is trusted no further by the key signature.</remarks>
+    public Dictionary<string, object?> DictValues
+    {
+        get
+        {
+            var taken = Enter();
+            try
+            {
+                Flatten();
+                _KeyMask = AnyKey;
+                _MayHoldEmpty = true;
+                return _Live;
+            }
+            finally
+            {
+                Exit(taken);
+            }
+        }
 
-    public int Count => DictValues.Count;
+        set
+        {
+            var taken = Enter();
+            try
+            {
+                _Base = null;
+                _Live = value;
+                _KeyMask = AnyKey;
+                _MayHoldEmpty = true;
+            }
+            finally
+            {
+                Exit(taken);
+            }
+        }
+    }
+
+    /// <remarks>A layered state counts its snapshot's entries too, so it turns into an ordinary one first.</remarks>
+    public int Count
+    {
+        get
+        {
+            if (_Base is null)
+            {
+                return _Live.Count;
+            }
+
+            var taken = Enter();
+            try
+            {
+                Flatten();
+                return _Live.Count;
+            }
+            finally
+            {
+                Exit(taken);
+            }
+        }
+    }
+
+    /// <summary>Whether the state takes its lock for every operation.</summary>
+    public bool IsShared => _IsShared;
 
     /// <summary>Takes a state from the pool (or creates one) holding a copy of <paramref name="old"/>'s entries, or none.</summary>
     public static Precondition Instantiate(IPrecondition? old)
     {
-        var state = _CachedPreconditions.Take();
-        Volatile.Write(ref state._IsPooled, 0);
+        var state = Take(shared: true);
         state.Init(old);
+        return state;
+    }
+
+    /// <summary>Like <see cref="Instantiate"/>, for a state that only the calling search uses: it takes no lock until <see cref="Share"/>.</summary>
+    public static Precondition InstantiateLocal(IPrecondition? old)
+    {
+        var state = Take(shared: false);
+        state.Init(old);
+        return state;
+    }
+
+    /// <summary>A search's own state over <paramref name="parent"/>: it holds only what is set on it, and reads the rest through <paramref name="parent"/>.</summary>
+    /// <remarks>The caller keeps <paramref name="parent"/> unchanged, and in use, for as long as the new state is used.</remarks>
+    public static Precondition InstantiateLayered(Precondition parent)
+    {
+        var state = Take(shared: false);
+        var taken = parent.Enter();
+        try
+        {
+            state._Base = parent;
+            state._KeyMask = parent._KeyMask;
+            state._MayHoldEmpty = parent._MayHoldEmpty;
+        }
+        finally
+        {
+            parent.Exit(taken);
+        }
+
         return state;
     }
 
@@ -62,206 +175,68 @@ public sealed class Precondition : IPrecondition
         return first.Equals(second);
     }
 
+    /// <summary>From now on every operation takes the lock: the state is handed to other threads.</summary>
+    public void Share() => _IsShared = true;
+
     /// <summary>Empties this state and copies <paramref name="old"/>'s entries into it.</summary>
     public void Init(IPrecondition? old)
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
-            DictValues.Clear();
-            if (old is null)
+            _Base = null;
+            _Live.Clear();
+            _KeyMask = 0;
+            _MayHoldEmpty = false;
+            if (old is not null)
             {
-                return;
+                CopyEntriesOf(old);
             }
-
-            var otherLock = LockOf(old);
-            otherLock?.Enter();
-            try
-            {
-                foreach (var entry in old.DictValues)
-                {
-                    DictValues[entry.Key] = entry.Value;
-                }
-            }
-            finally
-            {
-                otherLock?.Exit();
-            }
+        }
+        finally
+        {
+            Exit(taken);
         }
     }
 
     public void AddFromOther(IPrecondition other)
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
-            var otherLock = LockOf(other);
-            otherLock?.Enter();
-            try
-            {
-                foreach (var entry in other.DictValues)
-                {
-                    DictValues[entry.Key] = entry.Value;
-                }
-            }
-            finally
-            {
-                otherLock?.Exit();
-            }
+            CopyEntriesOf(other);
+        }
+        finally
+        {
+            Exit(taken);
         }
     }
 
-    public bool IsHasAny(IPrecondition other)
+    /// <summary>Copies every entry into <paramref name="target"/>, overwriting equal keys: a snapshot for code that keeps maps of its own.</summary>
+    public void CopyTo(Dictionary<string, object?> target)
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
-            var otherLock = LockOf(other);
-            otherLock?.Enter();
-            try
+            foreach (var entry in _Live)
             {
-                foreach (var entry in other.DictValues)
+                target[entry.Key] = entry.Value;
+            }
+
+            for (var layer = _Base; layer is not null; layer = layer._Base)
+            {
+                foreach (var entry in layer._Live)
                 {
-                    if (IsValueEqual(Lookup(DictValues, entry.Key), entry.Value))
+                    if (!IsOverriddenAbove(layer, entry.Key))
                     {
-                        return true;
+                        target[entry.Key] = entry.Value;
                     }
                 }
-
-                return false;
-            }
-            finally
-            {
-                otherLock?.Exit();
             }
         }
-    }
-
-    public bool IsHasAnyConflict(IPrecondition other)
-    {
-        lock (_Lock)
+        finally
         {
-            var otherLock = LockOf(other);
-            otherLock?.Enter();
-            try
-            {
-                foreach (var entry in other.DictValues)
-                {
-                    if (DictValues.TryGetValue(entry.Key, out var mine) && !IsValueEqual(entry.Value, mine))
-                    {
-                        return true;
-                    }
-                }
-
-                return false;
-            }
-            finally
-            {
-                otherLock?.Exit();
-            }
-        }
-    }
-
-    public bool IsHasAnyConflict(IPrecondition changes, IPrecondition other)
-    {
-        lock (_Lock)
-        {
-            var otherLock = LockOf(other);
-            otherLock?.Enter();
-            try
-            {
-                var changed = changes.DictValues;
-                foreach (var entry in other.DictValues)
-                {
-                    if (!DictValues.TryGetValue(entry.Key, out var mine) || IsValueEqual(entry.Value, mine))
-                    {
-                        continue;
-                    }
-
-                    if (!IsValueEqual(Lookup(changed, entry.Key), mine))
-                    {
-                        return true;
-                    }
-                }
-
-                return false;
-            }
-            finally
-            {
-                otherLock?.Exit();
-            }
-        }
-    }
-
-    public int MissingDifference(IPrecondition other, IPrecondition? difference, int stopAt = int.MaxValue, Func<string, object?, object?, bool>? predicate = null, bool test = false)
-    {
-        lock (_Lock)
-        {
-            var otherLock = LockOf(other);
-            otherLock?.Enter();
-            try
-            {
-                var count = 0;
-                var others = other.DictValues;
-                foreach (var entry in DictValues)
-                {
-                    var theirs = Lookup(others, entry.Key);
-                    if (IsValueEqual(entry.Value, theirs) || (predicate is not null && !predicate(entry.Key, entry.Value, theirs)))
-                    {
-                        continue;
-                    }
-
-                    count++;
-                    difference?.Set(entry.Key, entry.Value);
-                    if (count >= stopAt)
-                    {
-                        break;
-                    }
-                }
-
-                return count;
-            }
-            finally
-            {
-                otherLock?.Exit();
-            }
-        }
-    }
-
-    public int ReplaceWithMissingDifference(IPrecondition other, int stopAt = int.MaxValue, Func<string, object?, object?, bool>? predicate = null, bool test = false)
-    {
-        lock (_Lock)
-        {
-            var old = DictValues;
-            var live = ReferenceEquals(old, _BufferA) ? _BufferB : _BufferA;
-            DictValues = live;
-            live.Clear();
-
-            var otherLock = LockOf(other);
-            otherLock?.Enter();
-            try
-            {
-                var count = 0;
-                var others = other.DictValues;
-                foreach (var entry in old)
-                {
-                    var theirs = Lookup(others, entry.Key);
-                    if (IsValueEqual(entry.Value, theirs) || (predicate is not null && !predicate(entry.Key, entry.Value, theirs)))
-                    {
-                        continue;
-                    }
-
-                    count++;
-                    live[entry.Key] = entry.Value;
-                    if (count >= stopAt)
-                    {
-                        break;
-                    }
-                }
-
-                return count;
-            }
-            finally
-            {
-                otherLock?.Exit();
-            }
+            Exit(taken);
         }
     }
 
@@ -272,74 +247,277 @@ public sealed class Precondition : IPrecondition
     {
         if (Interlocked.Exchange(ref _IsPooled, 1) == 0)
         {
+            _Base = null;
             _CachedPreconditions.Return(this);
         }
     }
 
     public T? Get<T>(string key)
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
-            if (DictValues.TryGetValue(key, out var value) && value is not null)
+            if (TryGetEntry(key, out var value) && value is not null)
             {
                 return (T)value;
             }
 
             return default;
         }
+        finally
+        {
+            Exit(taken);
+        }
     }
 
     public void Set(string key, object? value)
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
-            DictValues[key] = value;
+            Put(key, value);
+        }
+        finally
+        {
+            Exit(taken);
         }
     }
 
     public void Remove(string key)
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
-            DictValues.Remove(key);
+            Flatten();
+            _Live.Remove(key);
+        }
+        finally
+        {
+            Exit(taken);
         }
     }
 
     public bool IsHasKey(string key)
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
-            return DictValues.ContainsKey(key);
+            return TryGetEntry(key, out _);
+        }
+        finally
+        {
+            Exit(taken);
         }
     }
 
     public void Clear()
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
-            DictValues.Clear();
+            _Base = null;
+            _Live.Clear();
+            _KeyMask = 0;
+            _MayHoldEmpty = false;
+        }
+        finally
+        {
+            Exit(taken);
         }
     }
 
     /// <summary>Every entry as "'key':value", with no separator; empty for an empty state.</summary>
     public override string ToString()
     {
-        lock (_Lock)
+        var taken = Enter();
+        try
         {
+            Flatten();
             var text = new StringBuilder();
-            foreach (var entry in DictValues)
+            foreach (var entry in _Live)
             {
                 text.AppendFormat("'{0}':{1}", entry.Key, entry.Value);
             }
 
             return text.ToString();
         }
+        finally
+        {
+            Exit(taken);
+        }
     }
 
-    private static object? Lookup(Dictionary<string, object?> map, string key)
+    /// <summary>Whether the search run <paramref name="run"/> has expanded the node of this state.</summary>
+    internal bool IsExploredIn(long run) => _ExploredInRun == run;
+
+    internal void MarkExplored(long run) => _ExploredInRun = run;
+
+    /// <summary>The node the search run <paramref name="run"/> queued for this state, if any.</summary>
+    internal INode? QueuedIn(long run) => _QueuedInRun == run ? _QueuedNode : null;
+
+    internal void MarkQueued(long run, INode node)
     {
-        return map.TryGetValue(key, out var value) ? value : null;
+        _QueuedInRun = run;
+        _QueuedNode = node;
     }
 
-    private static Lock? LockOf(IPrecondition state) => (state as Precondition)?._Lock;
+    private static Precondition Take(bool shared)
+    {
+        var state = _CachedPreconditions.Take();
+        Volatile.Write(ref state._IsPooled, 0);
+        state._IsShared = shared;
+        state._QueuedNode = null;
+        return state;
+    }
+
+    /// <summary>The signature bit of <paramref name="key"/>: a cheap mix of its length and its first and last two characters.</summary>
+    private static ulong KeyBit(string key)
+    {
+        var length = key.Length;
+        var hash = (uint)length * 0x9E3779B1u;
+        if (length > 0)
+        {
+            hash ^= (key[length - 1] * 0x85EBCA6Bu) ^ (key[0] * 0x27D4EB2Fu);
+        }
+
+        if (length > 1)
+        {
+            hash ^= key[length - 2] * 0xC2B2AE35u;
+        }
+
+        hash ^= hash >> 15;
+        hash *= 0x2C1B3C6Du;
+        return 1UL << (int)(hash >> 26);
+    }
+
+    private static Precondition? AsState(IPrecondition state) => state as Precondition;
+
+    private bool Enter()
+    {
+        if (!_IsShared)
+        {
+            return false;
+        }
+
+        _Lock.Enter();
+        return true;
+    }
+
+    private void Exit(bool taken)
+    {
+        if (taken)
+        {
+            _Lock.Exit();
+        }
+    }
+
+    private void Put(string key, object? value)
+    {
+        _Live[key] = value;
+        _KeyMask |= KeyBit(key);
+        _MayHoldEmpty |= value is null;
+    }
+
+    private bool TryGetEntry(string key, out object? value)
+    {
+        for (var layer = this; layer is not null; layer = layer._Base)
+        {
+            if (layer._Live.TryGetValue(key, out value))
+            {
+                return true;
+            }
+        }
+
+        value = null;
+        return false;
+    }
+
+    /// <summary>Whether a layer above <paramref name="layer"/>, up to this state, holds <paramref name="key"/>.</summary>
+    private bool IsOverriddenAbove(Precondition layer, string key)
+    {
+        for (var above = this; !ReferenceEquals(above, layer); above = above._Base!)
+        {
+            if (above._Live.ContainsKey(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private object? Lookup(string key) => TryGetEntry(key, out var value) ? value : null;
+
+    /// <summary>Copies <paramref name="other"/>'s entries over this state's, under <paramref name="other"/>'s lock.</summary>
+    private void CopyEntriesOf(IPrecondition other)
+    {
+        if (AsState(other) is not { } state)
+        {
+            foreach (var entry in other.DictValues)
+            {
+                Put(entry.Key, entry.Value);
+            }
+
+            return;
+        }
+
+        var taken = state.Enter();
+        try
+        {
+            state.Flatten();
+            CopyFrom(state._Live);
+        }
+        finally
+        {
+            state.Exit(taken);
+        }
+    }
+
+    /// <remarks>The signature is made from the keys copied, not taken over: the source's may be a full one.</remarks>
+    private void CopyFrom(Dictionary<string, object?> entries)
+    {
+        foreach (var entry in entries)
+        {
+            Put(entry.Key, entry.Value);
+        }
+    }
+
+    /// <summary>Makes a layered state an ordinary one: the entries of the layers below that it does not override join its own map.</summary>
+    private void Flatten()
+    {
+        for (var layer = _Base; layer is not null; layer = layer._Base)
+        {
+            foreach (var entry in layer._Live)
+            {
+                _Live.TryAdd(entry.Key, entry.Value);
+            }
+        }
+
+        _Base = null;
+    }
+
+    /// <summary>Drops the entries that <paramref name="other"/> satisfies, in place; for the search's own goals, whose buffer nobody holds.</summary>
+    internal void RemoveSatisfiedBy(IPrecondition other)
+    {
+        var taken = Enter();
+        var otherState = AsState(other);
+        var otherTaken = otherState?.Enter() ?? false;
+        try
+        {
+            Flatten();
+            foreach (var entry in _Live)
+            {
+                var theirs = otherState is not null ? otherState.Lookup(entry.Key) : LookupUnlocked(other, entry.Key);
+                if (IsValueEqual(entry.Value, theirs))
+                {
+                    _Live.Remove(entry.Key);
+                }
+            }
+        }
+        finally
+        {
+            otherState?.Exit(otherTaken);
+            Exit(taken);
+        }
+    }
 }

@@ -17,6 +17,7 @@ ROBOT_HP = 10
 SOLDIER_HP = 8
 REBORN_INTERVAL = 4.0
 FIRE_RANGE = 60.0
+ALERT_RADIUS = 30.0  # further than the 18-unit fire range, so actors pursue what they see
 
 
 def part(name, position, size, color, shape="Box", children=()):
@@ -58,13 +59,23 @@ def soldier_body(colour):
             part("LegR", (0.13, -0.45, 0), (0.16, 0.66, 0.16), DARK, shape="Capsule")]
 
 
+NAVIGATION = "Plumberry.Engine.Navigation."
+
+# The combat actions every actor can plan with; their facts are set by the arena's script.
+ACTIONS = [
+    ("IdleAction", {}), ("CruiseAction", {"ViewRadius": 6.0}), ("PursuitAction", {}), ("FireAction", {}),
+    ("CeaseAction", {}), ("ReloadAction", {}), ("DieAction", {}), ("ReliveAction", {"Cost": 5.0}),
+    ("MoveAction", {}), ("WanderAction", {}),
+]
+
+
 def actor(name, camp, colour, body, hp, hit_effects, extra=()):
     tag = "Blue" if camp == 1 else "Red"
     pelvis = node("Bip001 Pelvis", position=(0, 0.95, 0), components=[
         component(PHYSICS + "PhysicsBody", IsKinematic=True, Mass=60.0),
         box_shape([0.8, 1.9, 0.5], enabled=False),
     ], children=body)
-    return node(name, tag=tag, active=False, components=[
+    return node(name, tag=tag, layer=1, active=False, components=[
         component(PHYSICS + "CapsuleShape", Radius=0.45, Height=1.9, Center=[0, 0.95, 0], IsTrigger=True),
         component(SCRIPTS + "CampComponent", CampType=camp),
         component(SCRIPTS + "HealthComponent", MaxHP=hp, CurrentHP=hp,
@@ -75,7 +86,11 @@ def actor(name, camp, colour, body, hp, hit_effects, extra=()):
         component(SCRIPTS + "FPSBrain"),
         component(SCRIPTS + "Soldier"),
         component(SCRIPTS + "FPSAgent"),
-    ] + list(extra), children=[
+        component(SCRIPTS + "EnemySensor", AlertRadius=ALERT_RADIUS),
+        component(NAVIGATION + "NavMeshAgent", Speed=3.5, Radius=0.45, StoppingDistance=0.4, AngularSpeed=360.0),
+        component(NAVIGATION + "NavMeshObstacle", enabled=False, Shape="Capsule", Radius=0.45, Height=1.9,
+                  Center=[0, 0.95, 0]),
+    ] + [component(SCRIPTS + a, **f) for a, f in ACTIONS] + list(extra), children=[
         node("HL_" + name, components=[component(ANIMATION + "Animator", ControllerName=name)], children=[pelvis]),
     ])
 
@@ -93,7 +108,7 @@ def gun(name, length, interval, damage, sound):
 def bullet():
     return node("Bullet", active=False, children=[
         node("Slug", scale=(0.05, 0.05, 0.3), components=[mesh("Box", [1.0, 0.93, 0.55, 1])]),
-        node("Tracer", components=[component(EFFECTS + "TrailRenderer", Time=0.12, StartWidth=0.06, EndWidth=0.0,
+        node("Tracer", components=[component(EFFECTS + "TrailRenderer", Time=0.15, StartWidth=0.1, EndWidth=0.0,
                                              StartColor=[1.0, 0.9, 0.5, 0.9], EndColor=[1.0, 0.6, 0.2, 0.0])]),
     ])
 
@@ -116,7 +131,7 @@ def templates():
         gun("Gun_Rifle", 0.7, 0.16, 1, "rifle_shot"),
         gun("Gun_Handgun", 0.35, 0.3, 2, "handgun_shot"),
         bullet(),
-        burst("qiangkou_ef", [1.0, 0.85, 0.4, 1.0], 10, 2.5, 0.12, 0.12),
-        burst("shouji_hong_ef", [1.0, 0.35, 0.25, 1.0], 14, 3.5, 0.1, 0.35),
-        burst("shouji_lan_ef", [0.35, 0.65, 1.0, 1.0], 14, 3.5, 0.1, 0.35),
+        burst("qiangkou_ef", [1.0, 0.85, 0.4, 1.0], 12, 2.5, 0.3, 0.12),
+        burst("shouji_hong_ef", [1.0, 0.35, 0.25, 1.0], 16, 3.5, 0.22, 0.4),
+        burst("shouji_lan_ef", [0.35, 0.65, 1.0, 1.0], 16, 3.5, 0.22, 0.4),
     ])

@@ -4,14 +4,14 @@ from nodes import node, component, box_shape, RENDERING
 WIDTH = 60.0   # along x: blue base at -x, red base at +x
 DEPTH = 40.0   # along z
 WALL_HEIGHT = 4.0
-CONCRETE = [0.86, 0.78, 0.66, 1]
+CONCRETE = [0.74, 0.67, 0.57, 1]
 METAL = [0.42, 0.55, 0.62, 1]
 CRATE = [0.72, 0.52, 0.30, 1]
 BLUE = [0.227, 0.549, 1.0, 1]
 RED = [1.0, 0.290, 0.227, 1]
 
 SPAWN_X = 25.0
-SPAWN_ROWS = [-6.0, -2.0, 2.0, 6.0]
+SPAWN_ROWS = [-7.0, -5.0, -3.0, -1.0, 1.0, 3.0, 5.0, 7.0]
 
 
 def mesh(shape, color):
@@ -25,13 +25,19 @@ def solid(name, position, size, color, tag=None, rotation=None):
 
 
 def camera():
-    # An overview from behind the blue base, high enough to see both spawns and the centre.
-    return node("Main Camera", position=(-44, 22, -30), rotation=(28, 52, 0), tag="MainCamera",
-                components=[component(RENDERING + "Camera", FieldOfView=55.0, FarClipPlane=300.0)])
+    # A spectator's view over the blue half towards the centre, where the sides meet.
+    return node("Main Camera", position=(-21, 10, -19), rotation=(24, 42, 0), tag="MainCamera",
+                components=[component(RENDERING + "Camera", FieldOfView=50.0, FarClipPlane=300.0)])
 
 
 def lights():
-    return node("Lights")
+    """A low late-afternoon sun and a coloured lamp over each base."""
+    light = RENDERING + "Light"
+    return node("Lights", children=[
+        node("Sun", rotation=(38, -35, 0), components=[component(light, Type="Directional", Color=[1.0, 0.9, 0.76, 1], Intensity=0.8)]),
+        node("BlueLamp", position=(-SPAWN_X, 6, 0), components=[component(light, Type="Point", Color=BLUE, Intensity=0.6, Range=12.0)]),
+        node("RedLamp", position=(SPAWN_X, 6, 0), components=[component(light, Type="Point", Color=RED, Intensity=0.6, Range=12.0)]),
+    ])
 
 
 def yard():
@@ -63,7 +69,10 @@ def yard():
         node("BlueBase", position=(-SPAWN_X - 1, 0.01, 0), scale=(6, 0.02, 16), components=[mesh("Box", BLUE)]),
         node("RedBase", position=(SPAWN_X + 1, 0.01, 0), scale=(6, 0.02, 16), components=[mesh("Box", RED)]),
     ]
-    return node("Yard", children=parts)
+    baker = component("Plumberry.Engine.Navigation.NavigationSurfaceBaker", CellSize=0.25, AgentRadius=0.45, AgentHeight=1.9,
+                      StepHeight=0.45, MaxSlope=30.0, LayerMask=1, BoundsMin=[-half_w, -1, -half_d],
+                      BoundsMax=[half_w, WALL_HEIGHT, half_d])
+    return node("Yard", components=[baker], children=parts)
 
 
 def spawns():

@@ -22,13 +22,39 @@ def camera():
     ])
 
 
+# A window wider than the design shows the scene beside the design column: the sky and the stage go on there as
+# mirrored copies of themselves (seamless at every joint), two on each side, enough for windows up to about 21:9.
+SIDE_COPIES = 2
+
+
+def mirrored_sides(name, width, make_sprite):
+    """Copies of a sprite `width` wide beside it, each mirrored against its neighbour."""
+    sides = []
+    for n in range(1, SIDE_COPIES + 1):
+        mirrored = n % 2 == 1
+        for sign, side in ((-1, "L"), (1, "R")):
+            sides.append(node("%s_%s%d" % (name, side, n), position=(sign * n * width, 0, 0),
+                              components=[make_sprite(mirrored)]))
+    return sides
+
+
 def background():
     # Behind the box, tall enough to cover the view from the start position and after the pass pans down to y = 0.
     top = CAMERA_Y + ORTHOGRAPHIC_SIZE
     bottom = -ORTHOGRAPHIC_SIZE
-    return node("Background", position=(0, (top + bottom) / 2, 3), components=[
-        sprite("board/background.png", (units(780), units(1560)), ORDER["background"]),
-    ])
+    size = (units(780), units(1560))
+
+    def sky(flip_x=False):
+        return sprite("board/background.png", size, ORDER["background"], flip_x=flip_x)
+
+    def sky_above(flip_x=False):
+        return sprite("board/background.png", size, ORDER["background"], flip_x=flip_x, flip_y=True)
+
+    # A window narrower than the design sees above the sky as well: a row of copies mirrored upwards.
+    above = node("Sky_U", position=(0, size[1], 0), components=[sky_above()],
+                 children=mirrored_sides("Sky_U", size[0], sky_above))
+    return node("Background", position=(0, (top + bottom) / 2, 3), components=[sky()],
+                children=mirrored_sides("Sky", size[0], sky) + [above])
 
 
 def scene1():
@@ -78,12 +104,17 @@ def stage():
     floor_top = FLOOR_Y + units(8)
     door_y = FLOOR_Y + units(14) - DOOR_SIZE[1] / 2
     half = DOOR_SIZE[0] / 2
+    floor_w = units(980)
+
+    def planks(flip_y):
+        return lambda flip_x=False: sprite("board/floor.png", (floor_w, floor_h), ORDER["stage"], flip_x=flip_x, flip_y=flip_y)
+
     return node("Scene1_1", children=[
-        node("Floor", position=(0, floor_top - floor_h / 2, 0), components=[
-            sprite("board/floor.png", (units(980), floor_h), ORDER["stage"])]),
+        node("Floor", position=(0, floor_top - floor_h / 2, 0), components=[planks(False)()],
+             children=mirrored_sides("Floor", floor_w, planks(False))),
         # The planks mirrored below the stage front, seen when the camera pans down after a pass.
-        node("Base", position=(0, floor_top - 1.5 * floor_h + units(2), 0), components=[
-            sprite("board/floor.png", (units(980), floor_h), ORDER["stage"], flip_y=True)]),
+        node("Base", position=(0, floor_top - 1.5 * floor_h + units(2), 0), components=[planks(True)()],
+             children=mirrored_sides("Base", floor_w, planks(True))),
         # The shaft under the trapdoor, in deep shadow, shown when the halves slide apart.
         node("Pit", position=(0, door_y, 0), components=[
             sprite("board/floor.png", (2 * BOX_HALF_W, DOOR_SIZE[1] - units(6)), ORDER["pit"], color=[0.2, 0.15, 0.12, 1])]),

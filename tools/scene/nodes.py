@@ -58,12 +58,14 @@ def ref(path):
     return {"ref": path}
 
 
-def sprite(texture, size, order, color=None, pivot=None, flip_y=False):
+def sprite(texture, size, order, color=None, pivot=None, flip_y=False, flip_x=False):
     fields = {"TextureName": texture, "Size": list(size), "SortingOrder": order}
     if color is not None:
         fields["Color"] = color
     if pivot is not None:
         fields["Pivot"] = list(pivot)
+    if flip_x:
+        fields["FlipX"] = True
     if flip_y:
         fields["FlipY"] = True
     return component(RENDERING + "SpriteRenderer", **fields)

@@ -14,9 +14,10 @@ namespace Plumberry.Bench.Planning;
 public class PlanSearchBenchmark
 {
     private BenchBrain _brain = null!;
+    private PlainDomain _plain = null!;
     private Planner _planner = null!;
 
-    [Params(PlanningDomains.Shooter, PlanningDomains.Synthetic)]
+    [Params(PlanningDomains.Shooter, PlanningDomains.Synthetic, PlanningDomains.Large)]
     public string Domain { get; set; } = PlanningDomains.Shooter;
 
     [GlobalSetup]
@@ -26,6 +27,7 @@ public class PlanSearchBenchmark
         Node.WarmUp(1000);
         Precondition.WarmUp(10000);
         _brain = PlanningDomains.Build(Domain, "Bench");
+        _plain = PlainDomain.From(_brain);
         _planner = new Planner();
         var expected = PlanningDomains.ExpectedSteps(Domain);
         for (var i = 0; i < 100; i++)
@@ -40,7 +42,7 @@ public class PlanSearchBenchmark
     }
 
     [Benchmark(Baseline = true)]
-    public int ReferenceSearch() => Planning.ReferenceSearch.Plan(_brain, out _)?.Count ?? 0;
+    public int ReferenceSearch() => Planning.ReferenceSearch.Plan(_plain, out _)?.Count ?? 0;
 
     [Benchmark]
     public int PooledPlanner()

@@ -10,12 +10,12 @@ public static class ReferenceSearch
 {
     private const int MaxIterations = 1000;
 
-    /// <summary>Plans <paramref name="brain"/>'s goal; returns the steps, first runnable first, or none.</summary>
-    public static List<IActuator>? Plan(BenchBrain brain, out int generated)
+    /// <summary>Plans <paramref name="domain"/>'s goal; returns the steps, first runnable first, or none.</summary>
+    public static List<IActuator>? Plan(PlainDomain domain, out int generated)
     {
-        var world = brain.GetWorldState().DictValues;
-        var actions = brain.GetActionsSet();
-        var root = new SearchNode(new Dictionary<string, object?>(brain.Goal.GetGoalState().DictValues), new Dictionary<string, object?>(world), null, null, 0);
+        var world = domain.World;
+        var actions = domain.Actions;
+        var root = new SearchNode(new Dictionary<string, object?>(domain.Goal), new Dictionary<string, object?>(world), null, null, 0);
         var open = new PriorityQueue<SearchNode, float>();
         open.Enqueue(root, root.Goal.Count);
         generated = 0;
@@ -30,8 +30,8 @@ public static class ReferenceSearch
             for (var a = actions.Count - 1; a >= 0; a--)
             {
                 var actuator = actions[a];
-                var effects = actuator.GetEffects(default).DictValues;
-                var preconditions = actuator.GetPrecondition(default).DictValues;
+                var effects = domain.Effects[a];
+                var preconditions = domain.Preconditions[a];
                 if (!AchievesAny(effects, node.Goal) || Contradicts(node.Goal, preconditions, effects) || Contradicts(node.Goal, effects, null))
                 {
                     continue;

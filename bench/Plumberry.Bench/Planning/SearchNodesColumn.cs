@@ -64,7 +64,7 @@ public sealed class SearchNodesColumn : IColumn
         var brain = PlanningDomains.Build(domain, "Count");
         if (key.StartsWith(nameof(PlanSearchBenchmark.ReferenceSearch), StringComparison.Ordinal))
         {
-            ReferenceSearch.Plan(brain, out var generated);
+            ReferenceSearch.Plan(PlainDomain.From(brain), out var generated);
             return generated + 1;
         }
 

@@ -2,7 +2,8 @@
 Arena = {}
 
 local Scene = Plumberry.Engine.Scene
-local ROBOTS_PER_SIDE = { "Robot", "Soldier", "Robot", "Soldier" }
+-- Eight actors a side, one per spawn point.
+local ROBOTS_PER_SIDE = { "Robot", "Soldier", "Robot", "Soldier", "Robot", "Soldier", "Robot", "Soldier" }
 
 local function find(path)
   local o = Scene.SceneObject.Find(path)
@@ -31,6 +32,37 @@ local function addGroups(equipment)
   end
 end
 
+-- What each combat action needs and makes true; the goals ("KeepAlive", "KillEnemy", "OccupiedArea", "DoOtherThing")
+-- are facts the last action of a plan makes true. A reloading actor plans nothing else, so its reload clip plays out.
+local ACTION_FACTS = {
+  DieAction = { pre = { IsLiving = false }, eff = { KeepAlive = true } },
+  ReliveAction = { pre = { IsLiving = false }, eff = { KeepAlive = true, IsLiving = true } },
+  FireAction = { pre = { IsLiving = true, IsHasTarget = true, IsCloseToTarget = true, IsHasAmmo = true, IsReloading = false },
+                 eff = { KillEnemy = true, IsAttacking = true } },
+  PursuitAction = { pre = { IsLiving = true, IsHasTarget = true, IsCloseToTarget = false, IsReloading = false },
+                    eff = { IsCloseToTarget = true } },
+  ReloadAction = { pre = { IsLiving = true, IsHasAmmo = false, IsReloading = false }, eff = { IsHasAmmo = true } },
+  CeaseAction = { pre = { IsLiving = true, IsAttacking = true, IsHasTarget = false }, eff = { IsAttacking = false } },
+  CruiseAction = { pre = { IsLiving = true, IsAttacking = false, IsReloading = false, IsHasTarget = false, IsCruiseDone = false },
+                   eff = { OccupiedArea = true, IsCruising = true } },
+  IdleAction = { pre = { IsLiving = true, IsAttacking = false, IsReloading = false, IsHasTarget = false, IsIdling = false },
+                 eff = { DoOtherThing = true } },
+  WanderAction = { pre = { IsLiving = true, IsAttacking = false, IsReloading = false, IsHasTarget = false, IsIdling = true },
+                   eff = { DoOtherThing = true } },
+  MoveAction = { pre = { IsLiving = true, IsHasTarget = true, IsFaceToTarget = false, IsCloseToTarget = true },
+                 eff = { IsFaceToTarget = true } },
+}
+
+local function setFacts(actor)
+  for name, facts in pairs(ACTION_FACTS) do
+    local action = actor:GetComponentByTypeName("Scripts." .. name)
+    if action ~= nil then
+      for key, value in pairs(facts.pre) do action:AddPrecondition(key, value) end
+      for key, value in pairs(facts.eff) do action:AddEffect(key, value) end
+    end
+  end
+end
+
 local function spawnSide(colour, spawnRoot, patrolArea)
   local bullet = find("Templates/Bullet")
   local flash = find("Templates/qiangkou_ef")
@@ -45,6 +77,7 @@ local function spawnSide(colour, spawnRoot, patrolArea)
       if body ~= nil and body.CurrentEquipment ~= nil then
         addGroups(body.CurrentEquipment)
       end
+      setFacts(actor)
       Scripts.ArenaActors.ReturnAfterDeath(actor)
       Scripts.ArenaActors.Patrol(actor, patrolArea, 6.0)
     end
@@ -57,9 +90,6 @@ function Arena.Start()
   Scripts.GameContext.WeaponSys = ctx:AddSystem(Scripts.WeaponSystem())
   Scripts.GameContext.HealthSys = ctx:AddSystem(Scripts.HealthSystem())
   Scripts.GameContext.CampSys = ctx:AddSystem(Scripts.CampSystem())
-  ctx:SP("BlueDeadCounter", 0)
-  ctx:SP("RedDeadCounter", 0)
-  ctx:SP("PlayerDefeatCounter", 0)
   ctx:SP("Diffcult", true)
   Scripts.GameContext.LogicSys:OnStart(nil)
   Scripts.GameContext.LogicSys.IsGameRunning = true

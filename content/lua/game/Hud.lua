@@ -110,9 +110,10 @@ function Hud.ToggleSound()
   refreshSwitches()
 end
 
-function Hud.Show(openSettings)
+-- Shows the HUD (made once); openSettings and openBalance answer the settings button and a tap on the balance.
+function Hud.Show(openSettings, openBalance)
   if Hud.view == nil or Hud.view.IsDisposed then
-    Hud.view = Ui.Create("Hud", 0)
+    Hud.view = Ui.CreateScreen("Hud", 0)
     if Hud.view == nil then
       return
     end
@@ -121,8 +122,15 @@ function Hud.Show(openSettings)
     Ui.OnClick(Hud.view, "btnMusic", Hud.ToggleMusic)
     Ui.OnClick(Hud.view, "btnSound", Hud.ToggleSound)
     Ui.OnClick(Hud.view, "btnSettings", function() if openSettings then openSettings() end end)
+    Ui.OnClick(Hud.view, "balance", function() if openBalance then openBalance() end end)
   end
+  Hud.view.Visible = true
   Hud.Refresh()
+end
+
+-- Steps aside (the pass celebration pans the scene under it); Show brings it back.
+function Hud.Hide()
+  Ui.SetVisible(Hud.view, nil, false)
 end
 
 -- Redraws everything the HUD shows from the board and the saved values.
@@ -140,6 +148,7 @@ function Hud.Refresh()
   end
   setText("target.count", Lang.In(lang, "left", math.max(Hud.remaining, 0)))
   setText("balance.amount", string.format("%.2f", Save.GetBalance()))
+  setText("balance.caption", Lang.In(lang, "balance_caption"))
   local canSwap = Board.Call("CanUseChange")
   local canCommon = Board.Call("CanUseCommonFruit")
   setPowerUp("btnSwap", canSwap ~= false, "ui/button_round_blue.png")

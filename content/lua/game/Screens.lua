@@ -7,7 +7,31 @@ local Hud = require "game.Hud"
 local Dialogs = require "game.Dialogs"
 local Ads = require "game.Ads"
 
-local Screens = {}
+local Screens = {
+  reviveUsed = false,   -- the revive of this game has been taken
+  passedLevel = 1,      -- the level the running pass celebrates, and its target kind
+  passedKind = 0,
+}
+
+-- Kinds up to this one are cleared by the revive (the board's small-fruit clearing).
+local REVIVE_CLEARS_UP_TO = 5
+
+-- Offers wait while the board celebrates: a combo running, a target fruit showing off, the box turning.
+function Screens.IsQuiet()
+  local mgr = Board.Get()
+  if mgr == nil then
+    return true
+  end
+  return mgr.isGaming and not mgr.isRoting and mgr.mergeEndTime <= 0 and mgr.maxLvFruit == nil
+end
+
+Dialogs.IsQuiet = Screens.IsQuiet
+
+-- A new game (start, restart, next level): its revive is available again and the old game's offers are gone.
+function Screens.NewGame()
+  Screens.reviveUsed = false
+  Dialogs.DropOffers()
+end
 
 function Screens.ShowGoal()
   local kind = Board.TargetKind()
@@ -19,35 +43,65 @@ function Screens.ShowGoal()
   })
 end
 
+-- The highest top of the settled fruits that the revive's clearing keeps (kinds above the cleared ones).
+function Screens.PileTopAfterRevive(mgr)
+  local top = Scripts.GameMgr.BOTTOM_Y
+  local list = mgr.listFruit
+  for i = 0, list.Count - 1 do
+    local fruit = list[i]
+    if fruit.id > REVIVE_CLEARS_UP_TO then
+      top = math.max(top, fruit:GetTopY())
+    end
+  end
+  return top
+end
+
+-- The revive is offered once a game, and only when clearing the small fruits brings the pile below the line.
+function Screens.CanRevive()
+  local mgr = Board.Get()
+  if mgr == nil or Screens.reviveUsed then
+    return false
+  end
+  return Screens.PileTopAfterRevive(mgr) < mgr.deadY
+end
+
 function Screens.ShowGameOver()
+  Dialogs.DropOffers()
+  local revive = nil
+  if Screens.CanRevive() then
+    revive = { text = Lang.T("revive"), keepOpen = true, action = function()
+      Ads.ShowReward(function()
+        Screens.reviveUsed = true
+        Dialogs.Close("over")
+        Board.Call("OnRevive")
+      end)
+    end }
+  end
   Dialogs.Show("over", {
     title = Lang.T("over_title"),
-    body = Lang.T("over_body"),
-    ok = { text = Lang.T("revive"), action = function()
-      Ads.ShowReward(function() Board.Call("OnRevive") end, function() Screens.ShowGameOver() end)
-    end },
+    body = Lang.T(revive and "over_body" or "over_body_final"),
+    ok = revive,
     cancel = { text = Lang.T("restart"), action = function() Board.Call("OnGameRestar") end },
   })
 end
 
+-- The level is passed: the celebration plays in the box (show-off, door, camera); the HUD steps aside for it.
 function Screens.ShowPass()
-  local kind = Board.TargetKind()
-  Dialogs.Show("pass", {
-    title = Lang.T("pass_title"),
-    body = Lang.T("pass_body"),
-    picture = kind > 0 and Ui.FruitPicture(kind) or nil,
-  })
+  Screens.passedLevel = Board.Level()
+  Screens.passedKind = Board.TargetKind()
+  Dialogs.DropOffers()
+  Hud.Hide()
 end
 
--- The pass sequence has ended and the stored level has moved on: offer the next level.
+-- The pass sequence has ended and the stored level has moved on: the card names the level just passed.
 function Screens.ShowPassEnd()
-  Dialogs.Close("pass")
-  local kind = Board.TargetKind()
+  local kind = Screens.passedKind
   Dialogs.Show("passEnd", {
     title = Lang.T("pass_title"),
-    body = Lang.T("level", Board.Level()),
+    body = Lang.T("pass_body", Screens.passedLevel),
     picture = kind > 0 and Ui.FruitPicture(kind) or nil,
     ok = { text = Lang.T("next"), action = function() Board.Call("OnGameNextLevel") end },
+    back = false,
   })
 end
 
@@ -55,49 +109,71 @@ function Screens.ShowExit()
   Dialogs.Show("exit", {
     title = Lang.T("exit_title"),
     body = Lang.T("exit_body"),
-    order = 200,
+    pause = true,
     ok = { text = Lang.T("yes"), action = function() Plumberry.Engine.Core.Application.Quit() end },
     cancel = { text = Lang.T("no") },
   })
 end
 
--- The pile stays high: offer to stir the box. The board may ask again every frame until the offer reports itself.
-function Screens.ShowSuperMerge()
-  if Dialogs.IsOpen("supermerge") then
+-- Escape closes the top dialog; with none open it asks to leave. Nothing happens while a video is out.
+function Screens.Back()
+  if Ads.Pending() then
     return
   end
-  local view = Dialogs.Show("supermerge", {
-    title = Lang.T("supermerge_title"),
-    body = Lang.T("supermerge_body"),
-    picture = "ui/icon_universal.png",
-    ok = { text = Lang.T("watch"), action = function()
-      Board.Set("IsSuperMergeVisible", false)
-      Ads.ShowReward(function() Board.Call("RandomAddForce") end)
-    end },
-    cancel = { text = Lang.T("close"), action = function() Board.Set("IsSuperMergeVisible", false) end },
-  })
-  if view ~= nil then
-    Board.Set("IsSuperMergeVisible", true)
+  if not Dialogs.Back() then
+    Screens.ShowExit()
   end
 end
 
-function Screens.ShowSurprisePocket()
-  if Dialogs.IsOpen("surprise") then
+-- An offer whose video pays out: the offer stays up until the video has answered, the reward comes once.
+local function offer(id, spec, onShown, onGone, reward)
+  spec.offer = true
+  spec.pause = true
+  spec.ok = { text = Lang.T("watch"), keepOpen = true, action = function()
+    Ads.ShowReward(function()
+      Dialogs.Close(id)
+      reward()
+    end)
+  end }
+  spec.cancel = { text = Lang.T("close") }
+  spec.onClose = onGone
+  spec.onDrop = onGone
+  Dialogs.Show(id, spec)
+  onShown()
+end
+
+-- The pile stays high: offer to stir the box, once a game. The board asks every frame until the offer reports itself;
+-- it counts as up from the moment it is accepted, also while it waits for its turn (so the game is not lost meanwhile).
+function Screens.ShowSuperMerge()
+  if Dialogs.IsOpen("supermerge") or Dialogs.IsQueued("supermerge") then
     return
   end
-  local view = Dialogs.Show("surprise", {
+  local mgr = Board.Get()
+  if mgr ~= nil and mgr.superMergeCnt > 0 then
+    return
+  end
+  offer("supermerge", {
+    title = Lang.T("supermerge_title"),
+    body = Lang.T("supermerge_body"),
+    picture = "ui/icon_universal.png",
+  },
+  function() Board.Set("IsSuperMergeVisible", true) end,
+  function() Board.Set("IsSuperMergeVisible", false) end,
+  function() Board.Call("RandomAddForce") end)
+end
+
+function Screens.ShowSurprisePocket()
+  if Dialogs.IsOpen("surprise") or Dialogs.IsQueued("surprise") then
+    return
+  end
+  offer("surprise", {
     title = Lang.T("surprise_title"),
     body = Lang.T("surprise_body"),
     picture = "ui/icon_pocket.png",
-    ok = { text = Lang.T("open"), action = function()
-      Board.Set("IsSurprizeBtnVisible", false)
-      Ads.ShowReward(function() Screens.FlyPocket(Screens.SurpriseAmount(), nil) end)
-    end },
-    cancel = { text = Lang.T("close"), action = function() Board.Set("IsSurprizeBtnVisible", false) end },
-  })
-  if view ~= nil then
-    Board.Set("IsSurprizeBtnVisible", true)
-  end
+  },
+  function() Board.Set("IsSurprizeBtnVisible", true) end,
+  function() Board.Set("IsSurprizeBtnVisible", false) end,
+  function() Screens.FlyPocket(Screens.SurpriseAmount(), nil) end)
 end
 
 -- A surprise pocket pays one reward pocket of the current level.
@@ -110,25 +186,25 @@ function Screens.SurpriseAmount()
 end
 
 function Screens.ShowSuperBox()
-  if Dialogs.IsOpen("superbox") then
+  if Dialogs.IsOpen("superbox") or Dialogs.IsQueued("superbox") then
     return
   end
-  Dialogs.Show("superbox", {
+  offer("superbox", {
     title = Lang.T("superbox_title"),
     body = Lang.T("superbox_body"),
     picture = "ui/icon_coin.png",
-    ok = { text = Lang.T("watch"), action = function()
-      Ads.ShowReward(function() Board.Call("RandomClearFruit") end)
-    end },
-    cancel = { text = Lang.T("close") },
-  })
+  },
+  function() end,
+  function() end,
+  function() Board.Call("RandomClearFruit") end)
 end
 
 -- A reward pocket flies from uiPos (root coordinates; the screen centre when nil) to the balance and adds amount.
+-- It flies under the dialogs.
 function Screens.FlyPocket(amount, uiPos)
   amount = tonumber(amount) or 0
   local balance = Save.AddBalance(amount)
-  local view = Ui.Create("FlyPocket", 150)
+  local view = Ui.Create("FlyPocket", 50)
   local target = Hud.BalancePosition()
   if view == nil or target == nil then
     Ui.Dispose(view)
@@ -147,29 +223,48 @@ function Screens.FlyPocket(amount, uiPos)
   return balance
 end
 
+-- What the balance is: shown when the player taps it.
+function Screens.ShowBalance()
+  Dialogs.Show("balance", {
+    title = Lang.T("balance_title"),
+    body = Lang.T("balance_body", Save.GetBalance()),
+    picture = "ui/icon_pocket.png",
+    pause = true,
+    ok = { text = Lang.T("ok") },
+  })
+end
+
+local function refreshSettings(view)
+  local sm = Board.Sound()
+  local music = sm == nil or sm.bgmEnable
+  local sound = sm == nil or sm.soundEnable
+  Ui.SetText(view, "card.title", Lang.T("settings_title"))
+  Ui.SetText(view, "card.btnMusic", Lang.T("music") .. ": " .. Lang.T(music and "on" or "off"))
+  Ui.SetText(view, "card.btnSound", Lang.T("sound") .. ": " .. Lang.T(sound and "on" or "off"))
+  Ui.SetText(view, "card.language", Lang.T("language"))
+  Ui.SetText(view, "card.btnOk", Lang.T("ok"))
+end
+
+local settingsWired = nil
+
 function Screens.ShowSettings()
-  local function refresh(view)
-    local sm = Board.Sound()
-    local music = sm == nil or sm.bgmEnable
-    local sound = sm == nil or sm.soundEnable
-    Ui.SetText(view, "card.title", Lang.T("settings_title"))
-    Ui.SetText(view, "card.btnMusic", Lang.T("music") .. ": " .. Lang.T(music and "on" or "off"))
-    Ui.SetText(view, "card.btnSound", Lang.T("sound") .. ": " .. Lang.T(sound and "on" or "off"))
-    Ui.SetText(view, "card.language", Lang.T("language"))
-    Ui.SetText(view, "card.btnOk", Lang.T("ok"))
-  end
-  Dialogs.Close("settings")
-  local view = Ui.Create("Settings", 120)
-  if view == nil then
-    return
-  end
-  Dialogs.open["settings"] = view
-  Ui.OnClick(view, "card.btnMusic", function() Hud.ToggleMusic(); refresh(view) end)
-  Ui.OnClick(view, "card.btnSound", function() Hud.ToggleSound(); refresh(view) end)
-  Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refresh(view); Hud.Refresh() end)
-  Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refresh(view); Hud.Refresh() end)
-  Ui.OnClick(view, "card.btnOk", function() Dialogs.Close("settings") end)
-  refresh(view)
+  Dialogs.Show("settings", {
+    component = "Settings",
+    order = 120,
+    pause = true,
+    ok = { text = Lang.T("ok") },
+    fill = function(view)
+      if not rawequal(settingsWired, view) then
+        settingsWired = view
+        Ui.OnClick(view, "card.btnMusic", function() Hud.ToggleMusic(); refreshSettings(view) end)
+        Ui.OnClick(view, "card.btnSound", function() Hud.ToggleSound(); refreshSettings(view) end)
+        Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refreshSettings(view); Hud.Refresh() end)
+        Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refreshSettings(view); Hud.Refresh() end)
+        Ui.OnClick(view, "card.btnOk", function() Dialogs.Close("settings") end)
+      end
+      refreshSettings(view)
+    end,
+  })
 end
 
 return Screens

@@ -37,6 +37,16 @@ function Ui.Create(component, sortingOrder)
   return obj
 end
 
+-- As Ui.Create for a screen laid out at the design size (HUD, dialogs, blockers): it covers the whole window, with its
+-- layout in the design column centred on the screen and its "bg" child stretched over the window.
+function Ui.CreateScreen(component, sortingOrder)
+  local obj = Ui.Create(component, sortingOrder)
+  if obj ~= nil then
+    Scripts.ScreenFit.Track(obj)
+  end
+  return obj
+end
+
 function Ui.Child(obj, path)
   if obj == nil then
     return nil

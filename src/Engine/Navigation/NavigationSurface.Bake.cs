@@ -30,7 +30,8 @@ public sealed partial class NavigationSurface
     /// Static shapes are the solid shapes with no body, on the settings' layers; shapes of objects that carry a
     /// <see cref="NavMeshAgent"/> or a <see cref="NavMeshObstacle"/> (or sit under one) are left out, since those
     /// move. Each cell is sampled by rays cast downwards at its centre; ground flatter than the slope limit with room
-    /// for an agent above it is walkable. Call it after the scene's static shapes are in place.
+    /// for an agent above it is walkable. Static shapes count where their transforms are at the call, even when
+    /// scene code moved them since the last physics step.
     /// </remarks>
     /// <returns>The surface, or null (logged) when the settings are invalid or there is nothing to bake.</returns>
     public static NavigationSurface? Bake(NavigationBakeSettings? settings = null)
@@ -42,6 +43,7 @@ public sealed partial class NavigationSurface
         }
 
         var world = PhysicsWorld.Current;
+        world.PlaceStaticShapes();
         if (!BakeBounds(settings, out var min, out var max))
         {
             EngineLog.Warning("NavigationSurface.Bake: no static shapes to bake and no bounds given; no surface");
@@ -216,6 +218,7 @@ public sealed partial class NavigationSurface
         for (var s = 0; s < _height.Length; s++)
         {
             _open[s] = distance[s] >= keep;
+            _walkable[s] = _open[s];
         }
 
         void Relax(int span, float value)

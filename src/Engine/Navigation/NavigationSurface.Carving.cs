@@ -28,6 +28,7 @@ public sealed partial class NavigationSurface
                     }
 
                     _blockers[s]++;
+                    _walkable[s] = false;
                     carved.Add(s);
                 }
             }
@@ -41,7 +42,10 @@ public sealed partial class NavigationSurface
     {
         foreach (var s in carved)
         {
-            _blockers[s]--;
+            if (--_blockers[s] == 0)
+            {
+                _walkable[s] = _open[s];
+            }
         }
 
         carved.Clear();

@@ -22,7 +22,7 @@ public sealed partial class NavigationSurface
             return false;
         }
 
-        position = nearest;
+        position = new Vector3(nearest.X, GroundHeight(span, nearest.X, nearest.Z), nearest.Z);
         return true;
     }
 
@@ -53,6 +53,8 @@ public sealed partial class NavigationSurface
             goal = Nearest(to, float.PositiveInfinity, walkableOnly: true, out goalPoint);
         }
 
+        startPoint.Y = GroundHeight(start, startPoint.X, startPoint.Z);
+        goalPoint.Y = GroundHeight(goal, goalPoint.X, goalPoint.Z);
         var complete = Route(start, startPoint, goal, goalPoint, path, walkableOnly: true);
         path.Status = complete && Vector3.DistanceSquared(goalPoint, to) <= AgentHeight * AgentHeight
             ? NavigationPathStatus.Complete
@@ -74,38 +76,84 @@ public sealed partial class NavigationSurface
         var reached = _search.Find(start, goal);
         var route = _search.Route;
         var end = reached ? goalPoint : CenterOf(route[^1]);
+
+        // Straighten the route: from each corner go on to the farthest span of the route still in plain sight. Only
+        // the spans where the route turns are tried one by one; past the last one in sight, a binary search over the
+        // straight run before the first one out of sight finds where the next corner goes.
         var anchor = startPoint;
-        var anchorSpan = start;
+        var anchorIndex = 0;
+        var seenIndex = 0;
         for (var i = 1; i < route.Length; i++)
         {
-            var next = i == route.Length - 1 ? end : CenterOf(route[i]);
-            if (!Sees(anchorSpan, anchor, route[i], next, walkableOnly))
+            var last = i == route.Length - 1;
+            if (!last && !Turns(route[i - 1], route[i], route[i + 1]))
             {
-                anchor = CenterOf(route[i - 1]);
-                anchorSpan = route[i - 1];
+                continue;
+            }
+
+            var point = last ? end : CenterOf(route[i]);
+            while (!Sees(route[anchorIndex], anchor, route[i], point, walkableOnly))
+            {
+                var low = Math.Max(seenIndex, anchorIndex + 1);
+                var high = i;
+                if (!Sees(route[anchorIndex], anchor, route[low], CenterOf(route[low]), walkableOnly))
+                {
+                    low = anchorIndex + 1;
+                }
+                else
+                {
+                    while (high - low > 1)
+                    {
+                        var middle = (low + high) >> 1;
+                        if (Sees(route[anchorIndex], anchor, route[middle], CenterOf(route[middle]), walkableOnly))
+                        {
+                            low = middle;
+                        }
+                        else
+                        {
+                            high = middle;
+                        }
+                    }
+                }
+
+                anchorIndex = low;
+                anchor = CenterOf(route[low]);
                 path.Add(anchor);
             }
+
+            seenIndex = i;
         }
 
         path.Add(end);
         return reached;
     }
 
+    /// <summary>Whether the route changes direction at <paramref name="here"/>.</summary>
+    private bool Turns(int before, int here, int after)
+    {
+        return _spanX[here] - _spanX[before] != _spanX[after] - _spanX[here] || _spanZ[here] - _spanZ[before] != _spanZ[after] - _spanZ[here];
+    }
+
     /// <summary>The span nearest to <paramref name="point"/> within <paramref name="maxDistance"/>, with the nearest point of its cell.</summary>
     internal int Nearest(Vector3 point, float maxDistance, bool walkableOnly, out Vector3 nearest)
     {
         nearest = point;
-        var fx = (point.X - Origin.X) / CellSize;
-        var fz = (point.Z - Origin.Z) / CellSize;
+
+        // Far points are held a little outside the grid so cell numbers stay whole numbers; distances use the point.
+        var limit = Width + Depth + 4f;
+        var fx = Math.Clamp((point.X - Origin.X) / CellSize, -limit, Width + limit);
+        var fz = Math.Clamp((point.Z - Origin.Z) / CellSize, -limit, Depth + limit);
         var cx = (int)MathF.Floor(fx);
         var cz = (int)MathF.Floor(fz);
 
-        // Rings of cells around the point's cell, outwards; no cell of ring r is nearer than r - 1 cells.
-        var outside = MathF.Max(MathF.Max(-fx, fx - Width), MathF.Max(-fz, fz - Depth));
-        var maxRing = (int)MathF.Min((maxDistance / CellSize) + 2, MathF.Max(0, outside) + Width + Depth + 2);
+        // Rings of cells round the point's cell, outwards, from the first that meets the grid; no cell of ring r
+        // is nearer than r - 1 cells.
+        var firstRing = Math.Max(Math.Max(-cx, cx - (Width - 1)), Math.Max(-cz, cz - (Depth - 1)));
+        firstRing = Math.Max(0, firstRing);
+        var maxRing = (int)MathF.Min((maxDistance / CellSize) + 2, firstRing + Width + Depth + 2);
         var best = NoSpan;
         var bestDistance = maxDistance * maxDistance;
-        for (var ring = 0; ring <= maxRing; ring++)
+        for (var ring = firstRing; ring <= maxRing; ring++)
         {
             var ringNear = (ring - 1) * CellSize;
             if (ring > 1 && ringNear * ringNear > bestDistance)
@@ -113,20 +161,22 @@ public sealed partial class NavigationSurface
                 break;
             }
 
-            for (var z = cz - ring; z <= cz + ring; z++)
+            var z0 = Math.Max(0, cz - ring);
+            var z1 = Math.Min(Depth - 1, cz + ring);
+            for (var z = z0; z <= z1; z++)
             {
-                if (z < 0 || z >= Depth)
+                if (z == cz - ring || z == cz + ring)
                 {
-                    continue;
-                }
-
-                var edgeRow = z == cz - ring || z == cz + ring;
-                for (var x = cx - ring; x <= cx + ring; x += edgeRow || ring == 0 ? 1 : 2 * ring)
-                {
-                    if (x >= 0 && x < Width)
+                    var x1 = Math.Min(Width - 1, cx + ring);
+                    for (var x = Math.Max(0, cx - ring); x <= x1; x++)
                     {
                         TryColumn((z * Width) + x, x, z, point, walkableOnly, ref best, ref bestDistance, ref nearest);
                     }
+                }
+                else
+                {
+                    TryEdge(cx - ring, z, point, walkableOnly, ref best, ref bestDistance, ref nearest);
+                    TryEdge(cx + ring, z, point, walkableOnly, ref best, ref bestDistance, ref nearest);
                 }
             }
         }
@@ -134,12 +184,22 @@ public sealed partial class NavigationSurface
         return best;
     }
 
+    private void TryEdge(int x, int z, Vector3 point, bool walkableOnly, ref int best, ref float bestDistance, ref Vector3 nearest)
+    {
+        if (x >= 0 && x < Width)
+        {
+            TryColumn((z * Width) + x, x, z, point, walkableOnly, ref best, ref bestDistance, ref nearest);
+        }
+    }
+
     private void TryColumn(int column, int x, int z, Vector3 point, bool walkableOnly, ref int best, ref float bestDistance, ref Vector3 nearest)
     {
+        // A point outside the cell comes to its nearest edge, a hair inside, so the cell under it is this one.
+        var inset = CellSize * 1e-3f;
         var minX = Origin.X + (x * CellSize);
         var minZ = Origin.Z + (z * CellSize);
-        var px = Math.Clamp(point.X, minX, minX + CellSize);
-        var pz = Math.Clamp(point.Z, minZ, minZ + CellSize);
+        var px = point.X >= minX && point.X < minX + CellSize ? point.X : Math.Clamp(point.X, minX + inset, minX + CellSize - inset);
+        var pz = point.Z >= minZ && point.Z < minZ + CellSize ? point.Z : Math.Clamp(point.Z, minZ + inset, minZ + CellSize - inset);
         for (var s = _columnStart[column]; s < _columnStart[column + 1]; s++)
         {
             if (walkableOnly ? !IsWalkable(s) : !_open[s])
@@ -149,7 +209,7 @@ public sealed partial class NavigationSurface
 
             var candidate = new Vector3(px, _height[s], pz);
             var distance = Vector3.DistanceSquared(candidate, point);
-            if (distance <= bestDistance)
+            if (distance < bestDistance || (distance == bestDistance && best == NoSpan))
             {
                 best = s;
                 bestDistance = distance;
@@ -178,8 +238,8 @@ public sealed partial class NavigationSurface
         var fz = (from.Z - Origin.Z) / CellSize;
         var tx = (to.X - Origin.X) / CellSize;
         var tz = (to.Z - Origin.Z) / CellSize;
-        var cx = (int)MathF.Floor(fx);
-        var cz = (int)MathF.Floor(fz);
+        var cx = ColumnX(fromSpan);
+        var cz = ColumnZ(fromSpan);
         var ex = (int)MathF.Floor(tx);
         var ez = (int)MathF.Floor(tz);
         var dx = tx - fx;

@@ -21,13 +21,18 @@ public sealed partial class NavigationSurface
     private readonly IPhysicsStepper? _world;
     private readonly int[] _columnStart;
     private readonly int[] _spanColumn;
+    private readonly int[] _spanX;
+    private readonly int[] _spanZ;
     private readonly float[] _height;
     private readonly int[] _links;
     private readonly bool[] _open;
+    private readonly bool[] _walkable;
     private readonly ushort[] _blockers;
     private readonly PathSearch _search;
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
+    private int _queryFrame = -1;
+    private int _queriesThisFrame;
 
     private NavigationSurface(IPhysicsStepper? world, NavigationBakeSettings settings, Vector3 origin, int width, int depth,
         int[] columnStart, float[] height)
@@ -43,16 +48,21 @@ public sealed partial class NavigationSurface
         _columnStart = columnStart;
         _height = height;
         _spanColumn = new int[height.Length];
+        _spanX = new int[height.Length];
+        _spanZ = new int[height.Length];
         for (var c = 0; c < width * depth; c++)
         {
             for (var s = columnStart[c]; s < columnStart[c + 1]; s++)
             {
                 _spanColumn[s] = c;
+                _spanX[s] = c % width;
+                _spanZ[s] = c / width;
             }
         }
 
         _links = new int[height.Length * 4];
         _open = new bool[height.Length];
+        _walkable = new bool[height.Length];
         _blockers = new ushort[height.Length];
         LinkSpans();
         Erode();
@@ -115,6 +125,9 @@ public sealed partial class NavigationSurface
         }
     }
 
+    /// <summary>Paths agents may compute in one frame; the rest wait (path pending) for a later frame, at most three.</summary>
+    public int MaxPathQueriesPerFrame { get; set; } = 16;
+
     /// <summary>Grows each time carving changes which spans are walkable.</summary>
     public int Version { get; private set; }
 
@@ -142,24 +155,58 @@ public sealed partial class NavigationSurface
     /// <summary>Makes this surface the one agents walk and obstacles carve.</summary>
     public void MakeActive() => _active = this;
 
+    /// <summary>Takes one path query of this frame's budget; answers false when it is spent.</summary>
+    internal bool TakePathQuery()
+    {
+        var frame = Timing.EngineTime.FrameCount;
+        if (frame != _queryFrame)
+        {
+            _queryFrame = frame;
+            _queriesThisFrame = 0;
+        }
+
+        if (_queriesThisFrame >= MaxPathQueriesPerFrame)
+        {
+            return false;
+        }
+
+        _queriesThisFrame++;
+        return true;
+    }
+
+    /// <summary>Height of the ground of span <paramref name="span"/> under (<paramref name="x"/>, <paramref name="z"/>), following the slope to its neighbours.</summary>
+    internal float GroundHeight(int span, float x, float z)
+    {
+        var center = CenterOf(span);
+        return center.Y + (Slope(span, 0, 2) * (x - center.X)) + (Slope(span, 1, 3) * (z - center.Z));
+    }
+
+    /// <summary>Rise per unit along one axis, from the linked neighbours on either side (0 on a lone span).</summary>
+    private float Slope(int span, int forward, int back)
+    {
+        var ahead = _links[(span * 4) + forward];
+        var behind = _links[(span * 4) + back];
+        return ahead != NoSpan && behind != NoSpan ? (_height[ahead] - _height[behind]) / (2 * CellSize)
+            : ahead != NoSpan ? (_height[ahead] - _height[span]) / CellSize
+            : behind != NoSpan ? (_height[span] - _height[behind]) / CellSize
+            : 0;
+    }
+
     /// <summary>Whether an agent may stand on span <paramref name="span"/> right now.</summary>
-    internal bool IsWalkable(int span) => _open[span] && _blockers[span] == 0;
+    internal bool IsWalkable(int span) => _walkable[span];
 
     internal bool IsOpen(int span) => _open[span];
 
-    internal float HeightOf(int span) => _height[span];
-
     internal int Link(int span, int direction) => _links[(span * 4) + direction];
 
-    internal int ColumnX(int span) => _spanColumn[span] % Width;
+    internal int ColumnX(int span) => _spanX[span];
 
-    internal int ColumnZ(int span) => _spanColumn[span] / Width;
+    internal int ColumnZ(int span) => _spanZ[span];
 
     /// <summary>Centre of span <paramref name="span"/> in world space, on its ground.</summary>
     internal Vector3 CenterOf(int span)
     {
-        var column = _spanColumn[span];
-        return new Vector3(Origin.X + (((column % Width) + 0.5f) * CellSize), _height[span], Origin.Z + (((column / Width) + 0.5f) * CellSize));
+        return new Vector3(Origin.X + ((_spanX[span] + 0.5f) * CellSize), _height[span], Origin.Z + ((_spanZ[span] + 0.5f) * CellSize));
     }
 
     /// <summary>Column index of the cell under a world point, or -1 outside the grid.</summary>

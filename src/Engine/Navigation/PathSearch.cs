@@ -10,7 +10,7 @@ internal sealed class PathSearch
     private const float Diagonal = 1.41421356f;
 
     /// <summary>Weight on the estimate; slightly above 1 prefers the deeper of equal nodes, which cuts the search on open ground.</summary>
-    private const float EstimateWeight = 1.001f;
+    private const float EstimateWeight = 1.5f;
 
     private readonly NavigationSurface _surface;
     private readonly float[] _cost;

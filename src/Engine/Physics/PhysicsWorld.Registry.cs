@@ -90,12 +90,17 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // The shapes stay behind as static ones.
+        // The shapes stay behind as static ones; the physics library refuses velocities of a static body, so they are
+        // cleared while it still moves.
+        if (entry.Body.MotionType != MotionType.Static)
+        {
+            entry.Body.Velocity = default;
+            entry.Body.AngularVelocity = default;
+        }
+
         entry.Body.MotionType = MotionType.Static;
         entry.Body.Friction = DefaultFriction;
         entry.Body.AllowedMotion = MotionAxes.All;
-        entry.Body.Velocity = default;
-        entry.Body.AngularVelocity = default;
     }
 
     /// <summary>Rebuilds <paramref name="shape"/> after one of its settings changed.</summary>

@@ -17,13 +17,14 @@ public static class FieldValues
     /// <summary>Resolves a reference path to an object of the wanted type (scene object, transform or component).</summary>
     public delegate object? ReferenceResolver(string path, Type wanted);
 
-    public static bool TryConvert(JsonElement value, Type type, ReferenceResolver resolve, out object? result, out string problem)
+    public static bool TryConvert(JsonElement value, Type type, ReferenceResolver resolve, ICollection<string> clampNotes, out object? result,
+        out string problem)
     {
         problem = string.Empty;
         result = null;
         try
         {
-            result = Convert(value, type, resolve);
+            result = Convert(value, type, resolve, clampNotes);
             return true;
         }
         catch (Exception ex) when (ex is FormatException or InvalidOperationException or JsonException or OverflowException
@@ -34,12 +35,12 @@ public static class FieldValues
         }
     }
 
-    private static object? Convert(JsonElement value, Type type, ReferenceResolver resolve)
+    private static object? Convert(JsonElement value, Type type, ReferenceResolver resolve, ICollection<string> notes)
     {
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable != null)
         {
-            return value.ValueKind == JsonValueKind.Null ? null : Convert(value, nullable, resolve);
+            return value.ValueKind == JsonValueKind.Null ? null : Convert(value, nullable, resolve, notes);
         }
 
         if (value.ValueKind == JsonValueKind.Null && !type.IsValueType)
@@ -62,7 +63,7 @@ public static class FieldValues
 
         if (type == typeof(Quaternion) && value.GetArrayLength() == 3)
         {
-            return EulerMath.FromEuler(new Vector3(value[0].GetSingle(), value[1].GetSingle(), value[2].GetSingle()));
+            return EulerMath.FromEuler(new Vector3(Number(value[0], notes), Number(value[1], notes), Number(value[2], notes)));
         }
 
         if (type.IsArray)
@@ -72,7 +73,7 @@ public static class FieldValues
             var i = 0;
             foreach (var item in value.EnumerateArray())
             {
-                array.SetValue(Convert(item, element, resolve), i++);
+                array.SetValue(Convert(item, element, resolve, notes), i++);
             }
 
             return array;
@@ -84,7 +85,7 @@ public static class FieldValues
             var list = (IList)Activator.CreateInstance(type)!;
             foreach (var item in value.EnumerateArray())
             {
-                list.Add(Convert(item, element, resolve));
+                list.Add(Convert(item, element, resolve, notes));
             }
 
             return list;
@@ -92,12 +93,12 @@ public static class FieldValues
 
         if (value.ValueKind == JsonValueKind.Array && type.IsValueType && !type.IsPrimitive)
         {
-            return FloatStruct(value, type);
+            return FloatStruct(value, type, notes);
         }
 
         if (type == typeof(float))
         {
-            return value.GetSingle();
+            return Number(value, notes);
         }
 
         if (type == typeof(string))
@@ -109,7 +110,7 @@ public static class FieldValues
     }
 
     /// <summary>Builds a struct such as a vector or colour from an array of numbers through its float constructor.</summary>
-    private static object FloatStruct(JsonElement value, Type type)
+    private static object FloatStruct(JsonElement value, Type type, ICollection<string> notes)
     {
         var count = value.GetArrayLength();
         var floats = new Type[count];
@@ -121,10 +122,17 @@ public static class FieldValues
         foreach (var item in value.EnumerateArray())
         {
             args[i++] = item.ValueKind == JsonValueKind.Number
-                ? item.GetSingle()
-                : float.Parse(item.GetString() ?? string.Empty, CultureInfo.InvariantCulture);
+                ? Number(item, notes)
+                : SceneNumbers.Clamp(float.Parse(item.GetString() ?? string.Empty, CultureInfo.InvariantCulture), 0f, notes);
         }
 
         return ctor.Invoke(args);
+    }
+
+    /// <summary>A number as a float within range; one too large for a float (1e39) counts as infinite and is clamped.</summary>
+    private static float Number(JsonElement item, ICollection<string> notes)
+    {
+        var raw = item.TryGetSingle(out var single) ? single : (float)item.GetDouble();
+        return SceneNumbers.Clamp(raw, 0f, notes);
     }
 }

@@ -16,15 +16,22 @@ internal sealed class SceneBuilder
         _sceneName = sceneName;
     }
 
-    public IReadOnlyList<SceneObject> Build(IEnumerable<SceneObjectEntry> entries)
+    /// <param name="entries">The scene's root objects; null (a file with "objects": null) builds nothing, with a log line.</param>
+    public IReadOnlyList<SceneObject> Build(IEnumerable<SceneObjectEntry?>? entries)
     {
-        foreach (var entry in entries)
+        foreach (var entry in Listed(entries, "objects", "the scene"))
         {
             _roots.Add(CreateObject(entry, null));
         }
 
         foreach (var (component, entry) in _created)
         {
+            if (entry.Fields == null)
+            {
+                Missing("fields", "component " + entry.Type + " on '" + component.SceneObject.Name + "'");
+                continue;
+            }
+
             foreach (var (name, value) in entry.Fields)
             {
                 SetField(component, name, value);
@@ -55,10 +62,10 @@ internal sealed class SceneBuilder
         }
 
         obj.SetActiveSilently(entry.Active);
-        obj.Transform.LocalPosition = ToVector3(entry.Position, Vector3.Zero);
-        obj.Transform.LocalEulerAngles = ToVector3(entry.Rotation, Vector3.Zero);
-        obj.Transform.LocalScale = ToVector3(entry.Scale, Vector3.One);
-        foreach (var c in entry.Components)
+        obj.Transform.LocalPosition = ToVector3(entry.Position, Vector3.Zero, "position", entry.Name);
+        obj.Transform.LocalEulerAngles = ToVector3(entry.Rotation, Vector3.Zero, "rotation", entry.Name);
+        obj.Transform.LocalScale = ToVector3(entry.Scale, Vector3.One, "scale", entry.Name);
+        foreach (var c in Listed(entry.Components, "components", "'" + entry.Name + "'"))
         {
             var type = TypeLookup.FindComponentType(c.Type);
             if (type == null)
@@ -76,7 +83,7 @@ internal sealed class SceneBuilder
             _created.Add((component, c));
         }
 
-        foreach (var child in entry.Children)
+        foreach (var child in Listed(entry.Children, "children", "'" + entry.Name + "'"))
         {
             CreateObject(child, obj.Transform);
         }
@@ -94,10 +101,16 @@ internal sealed class SceneBuilder
             return;
         }
 
-        if (!FieldValues.TryConvert(value, field.FieldType, ResolveReference, out var converted, out var problem))
+        var notes = new List<string>();
+        if (!FieldValues.TryConvert(value, field.FieldType, ResolveReference, notes, out var converted, out var problem))
         {
             EngineLog.Error($"Scene '{_sceneName}': bad value for {type.FullName}.{name} on '{component.SceneObject.Name}': {problem}");
             return;
+        }
+
+        foreach (var note in notes)
+        {
+            EngineLog.Warning($"Scene '{_sceneName}': {type.FullName}.{name} on '{component.SceneObject.Name}': {note}");
         }
 
         field.SetValue(component, converted);
@@ -136,8 +149,53 @@ internal sealed class SceneBuilder
         return wanted == typeof(Transform) ? target.Transform : target.GetComponent(wanted);
     }
 
-    private static Vector3 ToVector3(float[]? values, Vector3 fallback)
+    /// <summary>The entries of a list of the file, without the null ones; a list that is null is empty. Each gap is logged.</summary>
+    private IEnumerable<T> Listed<T>(IEnumerable<T?>? list, string what, string owner)
+        where T : class
     {
-        return values is { Length: 3 } ? new Vector3(values[0], values[1], values[2]) : fallback;
+        if (list == null)
+        {
+            Missing(what, owner);
+            yield break;
+        }
+
+        foreach (var item in list)
+        {
+            if (item == null)
+            {
+                EngineLog.Warning($"Scene '{_sceneName}': an empty entry in the {what} of {owner} skipped");
+                continue;
+            }
+
+            yield return item;
+        }
+    }
+
+    private void Missing(string what, string owner) =>
+        EngineLog.Warning($"Scene '{_sceneName}': the {what} of {owner} are null; loaded as none");
+
+    /// <summary>Three numbers as a vector, each within range; another count keeps <paramref name="fallback"/>. Each fix is logged.</summary>
+    private Vector3 ToVector3(float[]? values, Vector3 fallback, string what, string objectName)
+    {
+        if (values == null)
+        {
+            return fallback;
+        }
+
+        if (values.Length != 3)
+        {
+            EngineLog.Warning($"Scene '{_sceneName}': the {what} of '{objectName}' has {values.Length} numbers instead of 3; using {fallback}");
+            return fallback;
+        }
+
+        var notes = new List<string>();
+        var vector = new Vector3(
+            SceneNumbers.Clamp(values[0], fallback.X, notes), SceneNumbers.Clamp(values[1], fallback.Y, notes), SceneNumbers.Clamp(values[2], fallback.Z, notes));
+        foreach (var note in notes)
+        {
+            EngineLog.Warning($"Scene '{_sceneName}': the {what} of '{objectName}': {note}");
+        }
+
+        return vector;
     }
 }

@@ -44,8 +44,9 @@ public sealed class SceneLoadOperation : AsyncOperation
                 _progress = 0.8f;
                 MainThread.Post(() => Build(file));
             }
-            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+            catch (Exception ex)
             {
+                // Any failure must still complete the load, or its waiter waits for ever.
                 MainThread.Post(() => Fail($"Scene '{Name}' could not be read: {ex.Message}"));
             }
         });
@@ -59,9 +60,18 @@ public sealed class SceneLoadOperation : AsyncOperation
             return;
         }
 
-        var scene = SceneManager.SwitchTo(Name);
-        new SceneBuilder(Name).Build(file.Objects);
-        Scene = scene;
+        try
+        {
+            var scene = SceneManager.SwitchTo(Name);
+            new SceneBuilder(Name).Build(file.Objects);
+            Scene = scene;
+        }
+        catch (Exception ex)
+        {
+            Fail($"Scene '{Name}' could not be built: {ex.Message}");
+            return;
+        }
+
         Complete();
     }
 

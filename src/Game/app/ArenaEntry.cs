@@ -36,6 +36,14 @@ public class ArenaEntry : GlobalComponent
 
     protected override void OnFrame() => GameContext.Inst.OnUpdate();
 
+    /// <summary>Reports both sides' deaths when the run ends.</summary>
+    protected override void OnQuit()
+    {
+        var context = GameContext.Inst;
+        ScriptLog.Inst.Log("Arena: BlueDeadCounter={0} RedDeadCounter={1}", HealthComponent.CounterValue(context.GetValue(GCP.BlueDeadCounter, 0)),
+            HealthComponent.CounterValue(context.GetValue(GCP.RedDeadCounter, 0)));
+    }
+
     private IEnumerator Open()
     {
         var load = SceneManager.LoadSceneAsync(SceneName);

@@ -56,13 +56,14 @@ public partial class Entry
         }
 
         LoginDone = true;
-        if (!TryReadLoginRecord(AppConst.PlayerInfo, out var accountPass))
+        if (!TryReadLoginRecord(AppConst.PlayerInfo, out var accountPass, out var problem))
         {
+            SetLoginRecordAside(problem);
             return;
         }
 
         EngineLog.Info("111111111111Entry avatarUrl:" + AppConst.AvatarUrl);
-        Assist.GetKivoUserInfo(OnUserInfo, _ => SDKAssist.ShowAndroidToastMessage(LoginFailedToast), accountPass);
+        BeginUserInfo(accountPass);
     }
 
     /// <summary>Loading panel, preferences behind the storage adapter, game context, main services, then the package's bundles.</summary>
@@ -131,18 +132,6 @@ public partial class Entry
         InitPanels();
     }
 
-    private void OnUserInfo(string answer)
-    {
-        EngineLog.Info("111111111111Entry GetKivoUserInfo:" + LogExcerpt.Of(answer));
-        if (!TryReadServerTime(answer, out var time))
-        {
-            return;
-        }
-
-        AppConst.ServerTime = time;
-        OnLoading();
-    }
-
     private SceneObject PanelMgr()
     {
         var found = Transform.Find(PanelMgrName);
@@ -156,11 +145,22 @@ public partial class Entry
         return panelMgr;
     }
 
+    /// <summary>Longest login record read, in characters; a longer one is no record the platform gives.</summary>
+    public const int MaxLoginRecordLength = 64 * 1024;
+
     /// <summary>The account pass of a login record, with its avatar address stored on the way.</summary>
-    /// <returns>False (logged) for a record that is not a JSON object with an object "result" holding a text "accountPass".</returns>
-    internal static bool TryReadLoginRecord(string record, out string accountPass)
+    /// <returns>False, with what is wrong in <paramref name="problem"/>, for a record that is not a JSON object with an object "result" holding a text "accountPass".</returns>
+    /// <remarks>The record is a secret: <paramref name="problem"/> never quotes it.</remarks>
+    internal static bool TryReadLoginRecord(string record, out string accountPass, out string problem)
     {
         accountPass = string.Empty;
+        problem = string.Empty;
+        if (record.Length > MaxLoginRecordLength)
+        {
+            problem = "is " + record.Length + " characters long, more than " + MaxLoginRecordLength;
+            return false;
+        }
+
         try
         {
             using var doc = JsonDocument.Parse(record);
@@ -168,7 +168,7 @@ public partial class Entry
                 || !doc.RootElement.TryGetProperty("result", out var result) || result.ValueKind != JsonValueKind.Object
                 || !result.TryGetProperty("accountPass", out var pass) || pass.ValueKind != JsonValueKind.String)
             {
-                EngineLog.Error("Entry: the saved login record has no result with an account pass; login stops");
+                problem = "has no result with an account pass";
                 return false;
             }
 
@@ -180,9 +180,9 @@ public partial class Entry
 
             return true;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
-            EngineLog.Error("Entry: the saved login record is not JSON (" + ex.Message + "); login stops");
+            problem = "is not JSON";
             return false;
         }
     }
@@ -204,11 +204,11 @@ public partial class Entry
                 return true;
             }
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
         }
 
-        EngineLog.Error("Entry: the user-info answer has no result time; start-up stops");
+        EngineLog.Error("Entry: the user-info answer has no result time");
         return false;
     }
 }

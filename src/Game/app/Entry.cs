@@ -68,11 +68,13 @@ public partial class Entry : GlobalComponent
         ApplicationSettings.SleepTimeout = ApplicationSettings.NeverSleep;
     }
 
-    /// <summary>Systems first, then timers, then the back key.</summary>
+    /// <summary>The screen's fit to the window first, then systems, then timers, then the back key.</summary>
     protected override void OnFrame()
     {
+        ScreenFit.Frame();
         GameContext.Inst.OnUpdate();
         TimerMgr?.Tick();
+        PlaceRetryButton();
         if (InputState.GetKeyDown(Key.Escape) && LuaMgr != null)
         {
             LuaMgr.CallLuaFuncVoid("Global.GameMgr.OnExitGame");
@@ -111,6 +113,7 @@ public partial class Entry : GlobalComponent
         TimerMgr.Destroy(TimerMgr);
         (Console, LuaHelper, LuaMgr, GameMgr, GameObjPool, TimerMgr, SoundMgr) = (null, null, null, null, null, null, null);
         StartupLinks.Clear();
+        ScreenFit.Reset();
 
         // The scripts' state belongs to this run too: a later start must not find the old run's globals.
         Scripts.LuaMgr.CloseEnvironment();

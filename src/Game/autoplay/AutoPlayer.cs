@@ -10,7 +10,7 @@ namespace Scripts;
 /// <remarks>
 /// Every action is a touch report applied to <see cref="BotInput"/>, so it takes effect at the next input poll
 /// exactly like a person's finger and can be recorded and replayed. On the board it aims with
-/// <see cref="AimPlanner"/>; on a lost game it takes the revive once per game, then restarts; on a pass it taps
+/// <see cref="AimPlanner"/>; on a lost game it takes the revive once per game when it is offered, then restarts; on a pass it taps
 /// "next level"; every other offer it closes. It reads the game but never calls it.
 /// </remarks>
 public sealed class AutoPlayer : Behaviour
@@ -194,15 +194,17 @@ public sealed class AutoPlayer : Behaviour
         var cancel = DialogButtons.Shown(dialog, DialogButtons.CancelPath);
         var outcome = Outcome.None;
         var choice = cancel ?? ok;
-        if (ok != null && cancel != null && !board.isGaming)
+        if (dialog.Name == DialogButtons.GameOverDialog)
         {
-            outcome = _reviveUsed ? Outcome.Lost : Outcome.Revive;
-            choice = _reviveUsed ? cancel : ok;
+            // The revive is offered (as the main button) only when it saves the game; the bot takes it once a game.
+            var revive = ok != null && !_reviveUsed;
+            outcome = revive ? Outcome.Revive : Outcome.Lost;
+            choice = revive ? ok : cancel;
         }
-        else if (ok != null && cancel == null && !board.isGaming && board.targetFruit == null)
+        else if (dialog.Name == DialogButtons.PassDialog)
         {
-            // After a pass the board has given its target up: the only button is "next level".
             outcome = Outcome.Passed;
+            choice = ok;
         }
 
         if (choice == null || !DialogButtons.TryTapPoint(choice, out var at))

@@ -5,7 +5,8 @@ namespace Scripts;
 
 /// <summary>Finds the game's open dialogs and the button the bot should tap on them.</summary>
 /// <remarks>
-/// Dialogs are the "Dialog" components on the UI root; their buttons are "card.btnOk" and "card.btnCancel". A
+/// Dialogs are the "Dialog" components on the UI root, each named by the dialog it shows (hidden ones wait there to be
+/// shown again); their buttons are "card.btnOk" and "card.btnCancel". A
 /// button is tappable once it is shown and the hit test at its centre lands on it (so not while it flies in or is
 /// covered).
 /// </remarks>
@@ -16,6 +17,12 @@ public static class DialogButtons
     public const string OkPath = "card.btnOk";
 
     public const string CancelPath = "card.btnCancel";
+
+    /// <summary>Name of the lost game's dialog: the revive (main button, when offered) and the restart.</summary>
+    public const string GameOverDialog = "over";
+
+    /// <summary>Name of the passed level's dialog: its one button goes on to the next level.</summary>
+    public const string PassDialog = "passEnd";
 
     /// <summary>Reward pockets flying to the balance right now.</summary>
     public static int CountFlyingPockets()

@@ -23,13 +23,14 @@ public static class LuaClrBinding
 
     private const string InstallScript = """
         local kindOf = ...
+        local importType = luanet.import_type
         local function namespace(prefix)
           return setmetatable({}, { __index = function(t, k)
             if type(k) ~= 'string' then return nil end
             local full = prefix .. '.' .. k
             local kind = kindOf(full)
             local value = nil
-            if kind == 1 then value = luanet.import_type(full)
+            if kind == 1 then value = importType(full)
             elseif kind == 2 then value = namespace(full) end
             if value ~= nil then rawset(t, k, value) end
             return value
@@ -59,6 +60,11 @@ public static class LuaClrBinding
 
     private static int KindOf(string fullName)
     {
+        if (LuaSandbox.IsDenied(fullName))
+        {
+            return KindNone;
+        }
+
         Index(out var types, out var namespaces);
         if (types.ContainsKey(fullName))
         {

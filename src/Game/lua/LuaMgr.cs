@@ -182,6 +182,7 @@ public class LuaMgr : GlobalComponent
                 LuaClrBinding.Install(lua);
                 lua.RegisterLuaDelegateType(typeof(TouchDelegate), typeof(LuaTouchDelegate));
                 LuaModuleLoader.Install(lua);
+                LuaSandbox.Install(lua);
                 _Caller = new LuaFunctionCaller(lua);
                 _LuaEnv = lua;
             }

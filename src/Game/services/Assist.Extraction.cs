@@ -106,6 +106,33 @@ public partial class Assist
         AppConst.IsDebugMode
         || (Directory.Exists(SandBoxPath) && Directory.Exists(LuaPathOnSandBox) && File.Exists(SandBoxPath + PackageIndexFile));
 
+    /// <summary>Writes <paramref name="bytes"/> (or, when null, the file <paramref name="source"/>) to <paramref name="target"/> as a new file.</summary>
+    /// <remarks>An index line naming a folder, an unreadable source or a full disk skips that line instead of ending start-up.</remarks>
+    private static bool TryCopyIntoSandbox(string source, string target, byte[]? bytes, out string problem)
+    {
+        problem = string.Empty;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            var contents = bytes ?? File.ReadAllBytes(source);
+
+            // A new file in place of the old one: whatever stood there is not written through.
+            if (File.Exists(target))
+            {
+                File.Delete(target);
+            }
+
+            using var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(contents);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
     /// <summary>Whether a read of <paramref name="path"/> through a web request succeeds.</summary>
     private static bool Probe(string path) => new WebRequest(path).SendAndWait().Error == null;
 
@@ -147,32 +174,39 @@ public partial class Assist
                 continue;
             }
 
+            if (PackageIndex.LinkOnTheWay(sandbox, entry) is { } link)
+            {
+                EngineLog.Error("Package index " + index + ": \"" + entry + "\" would be written through the link " + link + "; not copied");
+                continue;
+            }
+
             var source = package + entry;
             var target = sandbox + entry;
             ScriptLog.Inst.LuaLog("解压包内资源：{0}存入为：{1}", source, target);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            byte[]? bytes = null;
             if (android)
             {
                 var request = new WebRequest(source).Send();
                 yield return request;
-                File.WriteAllBytes(target, request.Bytes);
+                bytes = request.Bytes;
             }
-            else
+
+            if (!TryCopyIntoSandbox(source, target, bytes, out var problem))
             {
-                File.Copy(source, target, overwrite: true);
+                EngineLog.Error("Package index " + index + ": \"" + entry + "\" could not be copied (" + problem + "); skipped");
             }
 
             yield return WaitForEndOfFrame.Instance;
         }
 
         Directory.CreateDirectory(sandbox);
-        if (indexBytes != null && android)
+        if (PackageIndex.LinkOnTheWay(sandbox, PackageIndexFile) is { } indexLink)
         {
-            File.WriteAllBytes(sandbox + PackageIndexFile, indexBytes);
+            EngineLog.Error("The sandbox's " + PackageIndexFile + " is the link " + indexLink + "; the index is not stored");
         }
-        else
+        else if (!TryCopyIntoSandbox(index, sandbox + PackageIndexFile, android ? indexBytes : null, out var indexProblem))
         {
-            File.Copy(index, sandbox + PackageIndexFile, overwrite: true);
+            EngineLog.Error("The package index could not be stored in the sandbox (" + indexProblem + ")");
         }
 
         var store = PreferencesStore.Default;

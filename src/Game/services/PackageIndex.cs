@@ -25,4 +25,28 @@ internal static class PackageIndex
     public static bool StaysInside(string path) =>
         !Path.IsPathRooted(path) && path[0] is not ('/' or '\\') && !path.Contains(':')
         && !path.Split('/', '\\').Contains("..");
+
+    /// <summary>The first link (symbolic link or junction) met on the way from <paramref name="root"/> to <paramref name="relative"/>, itself included; null for none.</summary>
+    /// <remarks>A link planted inside the sandbox would send a copy to wherever it points, outside the sandbox too.</remarks>
+    public static string? LinkOnTheWay(string root, string relative)
+    {
+        var path = root.TrimEnd('/', '\\');
+        foreach (var part in relative.Split('/', '\\', StringSplitOptions.RemoveEmptyEntries))
+        {
+            path = Path.Combine(path, part);
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null || (info.Exists && info.Attributes.HasFlag(FileAttributes.ReparsePoint)))
+            {
+                return path;
+            }
+
+            var folder = new DirectoryInfo(path);
+            if (folder.Exists && (folder.LinkTarget != null || folder.Attributes.HasFlag(FileAttributes.ReparsePoint)))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
 }

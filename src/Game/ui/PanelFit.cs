@@ -27,6 +27,9 @@ internal sealed class PanelFit
         Apply();
     }
 
+    /// <summary>The view being fitted.</summary>
+    public UIComponent View => _view;
+
     /// <summary>Follows the view's present size.</summary>
     public void Apply()
     {

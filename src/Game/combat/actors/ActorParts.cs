@@ -24,13 +24,4 @@ internal static class ActorParts
 
         return null;
     }
-
-    /// <summary>Every component of <paramref name="root"/> and below whose type implements the interface named <paramref name="interfaceName"/>.</summary>
-    public static List<Behaviour> WithInterface(SceneObject root, string interfaceName)
-    {
-        var all = new List<Behaviour>();
-        root.GetComponentsInChildren(all, includeInactive: true);
-        all.RemoveAll(b => Array.TrueForAll(b.GetType().GetInterfaces(), i => i.Name != interfaceName));
-        return all;
-    }
 }

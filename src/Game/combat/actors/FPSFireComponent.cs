@@ -139,7 +139,7 @@ public class FPSFireComponent : FireComponent
                     }
                     else
                     {
-                        context.SP(GCP.PlayerDefeatCounter, context.GetValueT(GCP.PlayerDefeatCounter, 0) + 1);
+                        context.SP(GCP.PlayerDefeatCounter, HealthComponent.CounterValue(context.GetValue(GCP.PlayerDefeatCounter, 0)) + 1);
                     }
                 }
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameMain.ECS;
+using Plumberry.Engine.Navigation;
 using Plumberry.Engine.Scene;
 
 namespace Scripts;
@@ -9,9 +10,6 @@ public class HealthComponent : EntityComponent
 {
     public const int BlueCamp = 1;
     public const int RedCamp = 2;
-
-    /// <summary>Class full name of the engine's navigation agent, moved aside while the actor is put back at its spawn.</summary>
-    public const string NavMeshAgentTypeName = RobotAnimatorComponent.NavMeshAgentTypeName;
 
     public SceneObject? Attacker;
     public SceneObject? Killer;
@@ -64,6 +62,7 @@ public class HealthComponent : EntityComponent
             return false;
         }
 
+        ScriptLog.Inst.Log("TakeDamage attacker={0} this={1} CampType={2}", attacker?.Name, SceneObject.Name, CampType);
         CurrentHP = Math.Max(CurrentHP - damge, 0);
         PublishProgress();
         if (CurrentHP == 0)
@@ -118,9 +117,18 @@ public class HealthComponent : EntityComponent
         if (counter != null)
         {
             var context = GameContext.Inst;
-            context.SP(counter, context.GetValueT(counter, 0) + 1);
+            context.SP(counter, CounterValue(context.GetValue(counter, 0)) + 1);
         }
     }
+
+    /// <summary>A counter's value as a 32-bit integer; a script may have stored it as a Lua number.</summary>
+    public static int CounterValue(object? value) => value switch
+    {
+        int i => i,
+        long l => (int)l,
+        double d => (int)d,
+        _ => 0,
+    };
 
     private void ShowHit(EffectInfo info, SceneObject? template, Vector3 hitPos)
     {
@@ -140,7 +148,7 @@ public class HealthComponent : EntityComponent
     {
         CurrentHP = MaxHP;
         PublishProgress();
-        var agent = SceneObject.GetComponentByTypeName(NavMeshAgentTypeName) as Behaviour;
+        var agent = SceneObject.GetComponent<NavMeshAgent>();
         if (agent != null)
         {
             agent.Enabled = false;
@@ -150,6 +158,7 @@ public class HealthComponent : EntityComponent
         if (agent != null)
         {
             agent.Enabled = true;
+            agent.Warp(BornPos);
         }
 
         return null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameMain.ECS;
 using Plumberry.Engine.Animation;
+using Plumberry.Engine.Navigation;
 using Plumberry.Engine.Physics;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
@@ -16,22 +17,18 @@ public class RobotAnimatorComponent : EntityComponent, IAnimatorComponent
     public const string WeaponMountName = "Weapon_1";
     public const string BodyPrefix = "HL_";
     public const string PelvisName = "Bip001 Pelvis";
-    public const string NavMeshAgentTypeName = "Plumberry.Engine.Navigation.NavMeshAgent";
-    public const string NavMeshObstacleTypeName = "Plumberry.Engine.Navigation.NavMeshObstacle";
-    public const string AgentTypeName = "Scripts.FPSAgent";
-    public const string SensorInterfaceName = "IFPSSensor";
 
     internal SceneObject? _RoleObject;
     internal Animator? _RoleAnimator;
     internal bool _IsPlaying;
 
     public CapsuleShape? CapsuleCollider;
-    public Behaviour? NavMeshAgent;
-    public Behaviour? NavMeshObstacle;
+    public NavMeshAgent? NavMeshAgent;
+    public NavMeshObstacle? NavMeshObstacle;
     public List<PhysicsBody> Rigidbodies = new();
     public List<CollisionShape> Colliders = new();
-    public List<Behaviour> Sensors = new();
-    public Behaviour? AiAgent;
+    public List<IFPSSensor> Sensors = new();
+    public FPSAgent? AiAgent;
     public SceneObject? FulcrumObject;
 
     internal double _DieTime;
@@ -72,10 +69,11 @@ public class RobotAnimatorComponent : EntityComponent, IAnimatorComponent
     {
         base.Load();
         CapsuleCollider = SceneObject.GetComponent<CapsuleShape>();
-        NavMeshAgent = SceneObject.GetComponentByTypeName(NavMeshAgentTypeName) as Behaviour;
-        NavMeshObstacle = SceneObject.GetComponentByTypeName(NavMeshObstacleTypeName) as Behaviour;
-        AiAgent = SceneObject.GetComponentByTypeName(AgentTypeName) as Behaviour;
-        Sensors = ActorParts.WithInterface(SceneObject, SensorInterfaceName);
+        NavMeshAgent = SceneObject.GetComponent<NavMeshAgent>();
+        NavMeshObstacle = SceneObject.GetComponent<NavMeshObstacle>();
+        AiAgent = SceneObject.GetComponent<FPSAgent>();
+        Sensors.Clear();
+        SceneObject.GetComponents(Sensors);
         Rigidbodies.Clear();
         Colliders.Clear();
         _restPose.Clear();
@@ -284,7 +282,10 @@ public class RobotAnimatorComponent : EntityComponent, IAnimatorComponent
 
         foreach (var sensor in Sensors)
         {
-            sensor.Enabled = !dead;
+            if (sensor is Behaviour behaviour)
+            {
+                behaviour.Enabled = !dead;
+            }
         }
 
         if (AiAgent != null)

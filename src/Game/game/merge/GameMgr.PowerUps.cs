@@ -156,6 +156,10 @@ public partial class GameMgr
             PlayEffect(fruit, fruit.Transform.Position);
             RecoverFruit(fruit);
         }
+
+        // The pile height is otherwise recomputed only at a new contact: without this a revived game would still count
+        // the cleared fruits' height and could be lost again before the next drop lands.
+        FindHighestFruit();
     }
 
     private IEnumerator RotateBox()

@@ -8,7 +8,7 @@ namespace Scripts;
 /// One ad at a time. The viewer may close it at any moment; closing before the countdown has run out is an early
 /// close. Once it has run out the player either closes by itself at once (splash, plain video) or shows that it is
 /// done and closes by itself <see cref="AutoCloseSeconds"/> later, so unattended runs never stall on an ad. The
-/// backdrop catches every touch, so nothing under the player reacts while it is open.
+/// backdrop catches every touch, so nothing under the player reacts while it is open, and the game clock is held.
 /// </remarks>
 internal static class AdOverlay
 {
@@ -16,6 +16,9 @@ internal static class AdOverlay
     public const float AutoCloseSeconds = 2f;
 
     private const float CardHeight = 700;
+
+    /// <summary>The game clock stands still while an ad is on screen.</summary>
+    private const string ClockReason = "ad";
 
     private static UIComponent? _layer;
     private static UIComponent? _card;
@@ -61,6 +64,7 @@ internal static class AdOverlay
         _sinceEnd = 0;
         _shownSeconds = -1;
         Build(content);
+        PlayClock.Hold(ClockReason);
         Update(0);
         return true;
     }
@@ -172,6 +176,11 @@ internal static class AdOverlay
 
     private static void Dismantle()
     {
+        if (_content != null)
+        {
+            PlayClock.Release(ClockReason);
+        }
+
         _layer?.Dispose();
         _layer = null;
         _card = null;

@@ -17,7 +17,7 @@ public sealed class RealGameFlowTests
         using var run = GameRun.Started();
         // The super-merge offer comes once a game; this game has had it.
         run.Board.superMergeCnt = 1;
-        StackAboveTheLine(run);
+        run.StackAboveTheLine();
 
         // The frame of the first contact already counts.
         run.RunFrames(ThreeSeconds - 1);
@@ -31,19 +31,23 @@ public sealed class RealGameFlowTests
     }
 
     [Fact]
-    public void While_the_super_merge_offer_is_up_the_game_is_not_lost_and_closing_it_loses_at_once()
+    public void While_the_super_merge_offer_is_up_the_loss_watch_stands_still_and_closing_it_lets_the_count_go_on()
     {
         using var run = GameRun.Started();
-        StackAboveTheLine(run);
+        run.StackAboveTheLine();
 
         run.RunSeconds(5f);
         Assert.True(run.Board.IsSuperMergeVisible, "the scripts did not put up the super-merge offer");
         Assert.True(run.Board.isGaming);
+        var held = run.Board.deadTime;
+        Assert.InRange(held, 0.1f, 3f);
 
         run.Run(run.Play.TapDialogButton(lower: true));
         Assert.False(run.Board.IsSuperMergeVisible);
         run.RunFrames(1);
-        Assert.False(run.Board.isGaming, "not lost on the first frame after the offer closed");
+        Assert.True(run.Board.isGaming, "lost at once although the offer held the watch");
+        run.RunSeconds(3f - held + 0.1f);
+        Assert.False(run.Board.isGaming, "not lost once the rest of the three seconds had passed");
         Assert.Empty(run.Errors());
     }
 
@@ -53,8 +57,8 @@ public sealed class RealGameFlowTests
         using var run = GameRun.Started();
         var board = run.Board;
         var placed = new List<Fruit>();
-        placed.AddRange(Row(-0.8f, 10, 8));
-        placed.AddRange(Row(0.3f, 1, 3, 5, 6));
+        placed.AddRange(GameScenario.Row(-0.8f, 10, 8));
+        placed.AddRange(GameScenario.Row(0.3f, 1, 3, 5, 6));
         run.RunFrames(5);
         Assert.All(placed, f => Assert.Contains(f, board.listFruit));
 
@@ -83,7 +87,7 @@ public sealed class RealGameFlowTests
         using (var run = GameRun.Started(data.Path))
         {
             Assert.Equal(0, run.Board.bigFruitCnt.Long);
-            Row(0.2f, 10, 10);
+            GameScenario.Row(0.2f, 10, 10);
 
             run.RunSeconds(1f);
 
@@ -137,34 +141,5 @@ public sealed class RealGameFlowTests
 
         Assert.Equal(level, board.level.Long);
         Assert.Empty(run.Errors());
-    }
-
-    /// <summary>Two fruits of different kinds touching high in the box, held there: the board's pile is above the game-over line from their first contact on.</summary>
-    private static void StackAboveTheLine(GameRun run)
-    {
-        var board = run.Board;
-        Row(board.deadY + 0.2f, 10, 9);
-        for (var i = 0; i < 30 && board.fruitTopY <= board.deadY; i++)
-        {
-            run.RunFrames(1);
-        }
-
-        Assert.True(board.fruitTopY > board.deadY, "the pile did not rise above the line");
-    }
-
-    /// <summary>Fruits of <paramref name="kinds"/> held without gravity in a row from the left wall at height <paramref name="y"/>, each just touching the one before.</summary>
-    private static List<Fruit> Row(float y, params int[] kinds)
-    {
-        var row = new List<Fruit>();
-        var x = GameScenario.Board.minX + 0.02f;
-        foreach (var kind in kinds)
-        {
-            var fruit = GameScenario.Place(kind, new Vector3(0f, y, 0f), gravity: false);
-            fruit.Transform.Position = new Vector3(x + fruit.radius, y, 0f);
-            x += (2 * fruit.radius) - 0.01f;
-            row.Add(fruit);
-        }
-
-        return row;
     }
 }

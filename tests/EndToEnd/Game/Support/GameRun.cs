@@ -80,6 +80,22 @@ public sealed class GameRun : IDisposable
         }
     }
 
+    /// <summary>Two fruits of different kinds touching high in the box, held there: the board's pile is above the game-over line from their first contact on.</summary>
+    public void StackAboveTheLine(params int[] kinds)
+    {
+        var board = Board;
+        GameScenario.Row(board.deadY + 0.2f, kinds.Length > 0 ? kinds : [10, 9]);
+        for (var i = 0; i < 30 && board.fruitTopY <= board.deadY; i++)
+        {
+            RunFrames(1);
+        }
+
+        Assert.True(board.fruitTopY > board.deadY, "the pile did not rise above the line");
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="maxSeconds"/> of game frames; false when it never did.</summary>
+    public bool RunUntil(Func<bool> done, float maxSeconds = 15f) => Startup.RunUntil(done, (int)(maxSeconds * 60));
+
     /// <summary>Log lines that report a failure of the scripts or the engine.</summary>
     public List<string> Errors() => Startup.Lines.FindAll(l =>
         l.Contains("LuaException", StringComparison.Ordinal) || l.Contains("Lua error", StringComparison.OrdinalIgnoreCase)

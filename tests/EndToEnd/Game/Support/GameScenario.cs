@@ -3,6 +3,7 @@ using System.Numerics;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
+using Plumberry.Engine.UI;
 using Scripts;
 
 namespace Plumberry.EndToEnd.Game.Support;
@@ -110,6 +111,60 @@ public sealed class GameScenario
         left.Transform.Position = new Vector3(-r, y, 0f);
         Place(kind, new Vector3(r - 0.01f, y, 0f));
     }
+
+    /// <summary>Fruits of <paramref name="kinds"/> held without gravity in a row from the left wall at height <paramref name="y"/>, each just touching the one before.</summary>
+    public static List<Fruit> Row(float y, params int[] kinds)
+    {
+        var row = new List<Fruit>();
+        var x = Board.minX + 0.02f;
+        foreach (var kind in kinds)
+        {
+            var fruit = Place(kind, new Vector3(0f, y, 0f), gravity: false);
+            fruit.Transform.Position = new Vector3(x + fruit.radius, y, 0f);
+            x += (2 * fruit.radius) - 0.01f;
+            row.Add(fruit);
+        }
+
+        return row;
+    }
+
+    /// <summary>Presses <paramref name="key"/> for one frame.</summary>
+    public IEnumerator PressKey(Key key)
+    {
+        Input.PressKey(key);
+        yield return null;
+        Input.ReleaseKey(key);
+        yield return null;
+    }
+
+    /// <summary>Taps the centre of <paramref name="element"/>.</summary>
+    public IEnumerator TapOn(UIObject element)
+    {
+        var centre = element.LocalToGlobal(element.Width / 2, element.Height / 2);
+        return Tap(centre.X, centre.Y);
+    }
+
+    /// <summary>The game's view (HUD or dialog) on the UI root named or made from <paramref name="name"/>, or null.</summary>
+    public static UIComponent? View(string name)
+    {
+        var root = UIRoot.Instance;
+        for (var i = 0; i < root.NumChildren; i++)
+        {
+            if (root.GetChildAt(i) is UIComponent { IsDisposed: false } view && (view.Name == name || view.ComponentName == name))
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether the dialog <paramref name="name"/> is on screen.</summary>
+    public static bool IsShown(string name) => View(name) is { IsVisibleInTree: true };
+
+    /// <summary>The button at <paramref name="path"/> of the view <paramref name="view"/>, or a failure naming it.</summary>
+    public static UIObject Button(string view, string path) =>
+        View(view)?.GetChildByPath(path) ?? throw new InvalidOperationException("no '" + path + "' on '" + view + "'");
 
     /// <summary>Drops a big fruit (kinds 6..9 in turn) just under the game-over line, as an unlucky run of drops would.</summary>
     public static void FeedBigFruit(int index)

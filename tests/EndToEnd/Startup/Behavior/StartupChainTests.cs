@@ -105,7 +105,7 @@ public sealed class StartupChainTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_user_info_request_toasts_and_stops_there()
+    public void A_refused_user_info_request_toasts_then_plays_offline_with_a_retry_button()
     {
         using var run = new StartupRun(_data.Path, guestLogin: false);
         SaveLoginRecord("""{"result":{"accountPass":""}}""");
@@ -113,9 +113,10 @@ public sealed class StartupChainTests : IDisposable
 
         Assert.True(run.RunUntil(() => DesktopToasts.Current != null), string.Join("\n", run.Lines));
         Assert.Equal(Entry.LoginFailedToast, DesktopToasts.Current);
-        run.Host.RunFrames(60);
+        Assert.True(run.RunUntil(() => run.Logged("[Scripts]OnGameStart CostTime:"), 1800), string.Join("\n", run.Lines));
         Assert.True(entry.LoginDone);
-        Assert.Null(LoadingPanel.Inst);
+        Assert.False(entry.IsOnline);
+        Assert.True(entry.RetryButton is { IsVisibleInTree: true }, "no retry button while offline");
         Assert.Null(LoginPanel.Inst);
         Assert.False(run.Logged("111111111111Entry GetKivoUserInfo:"));
     }
@@ -125,18 +126,22 @@ public sealed class StartupChainTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("""{"code":0}""")]
     [InlineData("""{"result":{"avatarUrl":"a.png"}}""")]
-    public void A_broken_login_record_stops_the_login_with_an_error(string record)
+    public void A_broken_login_record_is_kept_aside_and_the_login_panel_shows_again(string record)
     {
         using var run = new StartupRun(_data.Path, guestLogin: false);
         SaveLoginRecord(record);
         var entry = run.Start();
 
-        Assert.True(run.RunUntil(() => entry.LoginDone));
+        Assert.True(run.RunUntil(() => LoginPanel.Inst != null), string.Join("\n", run.Lines));
         run.Host.RunFrames(60);
         Assert.True(run.Logged("Entry: the saved login record"), string.Join("\n", run.Lines));
+        Assert.True(LoginPanel.Inst!.View!.Visible);
+        Assert.False(entry.LoginDone);
         Assert.False(run.Logged("111111111111Entry avatarUrl:"));
         Assert.Null(LoadingPanel.Inst);
-        Assert.Null(DesktopToasts.Current);
+        Assert.False(CredentialStore.Default.HasKey(Entry.PlayerInfoKey));
+        Assert.Equal(record, CredentialStore.Default.GetString(Entry.UnusablePlayerInfoKey));
+        Assert.DoesNotContain(run.Lines, l => l.Contains(record, StringComparison.Ordinal));
     }
 
     [Fact]

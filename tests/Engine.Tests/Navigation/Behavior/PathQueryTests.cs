@@ -50,10 +50,10 @@ public sealed class PathQueryTests : NavigationTest
         var surface = Bake();
         var path = new NavigationPath();
 
-        Assert.True(surface.CalculatePath(new Vector3(-5, 0, 0), new Vector3(6.5f, 0, 0), path));
+        Assert.True(surface.CalculatePath(new Vector3(-5, 0, 0), new Vector3(6, 0, 0), path));
 
         Assert.Equal(NavigationPathStatus.Partial, path.Status);
-        Assert.InRange(path[path.CornerCount - 1].X, 3.9f, 4.5f);
+        Assert.True(path[path.CornerCount - 1].X is > 3.9f and < 4.5f, string.Join(" ", path.Corners.ToArray()));
     }
 
     [Fact]

@@ -31,13 +31,16 @@ public sealed class ScreensTests : ScriptFixture
     public void Game_over_offers_revive_through_a_rewarded_video_and_restart()
     {
         AppConst.isAdvertising = true;
+        // An empty box: clearing its small fruits leaves it below the line, so the revive saves the game.
+        Lua("require('game.Board').Get = function() return { deadY = 1, listFruit = { Count = 0 }, isGaming = false } end");
         RootCall("Global.GameMgr.OnGameOver");
-        Assert.Equal("Game Over", Lua("return require('game.Dialogs').open.over:GetChildByPath('card.title').Text"));
+        Assert.Equal("Game Over", Lua("return require('game.Dialogs').views.over:GetChildByPath('card.title').Text"));
 
         Click("over", "card.btnOk");
         Assert.Equal(["OnRevive"], BoardCalls());
 
         RootCall("Global.GameMgr.OnGameOver");
+        Assert.False(Lua("return require('game.Dialogs').views.over:GetChildByPath('card.btnOk').Visible") is true, "a second revive was offered in the same game");
         Click("over", "card.btnCancel");
         Assert.Equal(["OnRevive", "OnGameRestar"], BoardCalls());
         Assert.False(Lua("return require('game.Dialogs').IsOpen('over')") is true);
@@ -148,7 +151,7 @@ public sealed class ScreensTests : ScriptFixture
     private void Click(string dialog, string path)
     {
         Host.RunFrames(30);
-        var button = Assert.IsAssignableFrom<UIObject>(Lua($"return require('game.Dialogs').open['{dialog}']:GetChildByPath('{path}')"));
+        var button = Assert.IsAssignableFrom<UIObject>(Lua($"return require('game.Dialogs').views['{dialog}']:GetChildByPath('{path}')"));
         var centre = button.LocalToGlobal(button.Width / 2, button.Height / 2);
         Host.Input.TouchFinger(0, centre.X, centre.Y);
         Host.RunFrame();

@@ -114,12 +114,7 @@ public class FPSPlanner
     public static AIStringBoolDictionary PopulateState(AIStringBoolDictionary current, AIStringBoolDictionary change)
     {
         var state = FPSNodeManager.GetFreeState();
-        state.Clear();
-        foreach (var pair in current)
-        {
-            state[pair.Key] = pair.Value;
-        }
-
+        state.CopyFrom(current);
         foreach (var pair in change)
         {
             state[pair.Key] = pair.Value;
@@ -176,12 +171,14 @@ public class FPSPlanner
                 continue;
             }
 
-            var state = PopulateState(parent.state, action.Effects);
-            var node = TakeNode(parent, parent.runningCost + action.GetCost(), parent.weight + action.GetWeight(), state, action);
+            // Asked before the state is built, so a chain the relation rule cuts takes nothing from the pools.
             if (parent.action != null && !IsCondRelation(action.Preconditions, parent.action.Effects))
             {
                 continue;
             }
+
+            var state = PopulateState(parent.state, action.Effects);
+            var node = TakeNode(parent, parent.runningCost + action.GetCost(), parent.weight + action.GetWeight(), state, action);
 
             if (IsFillGoal(goal, state))
             {

@@ -14,15 +14,15 @@ public sealed class FPSPlannerTests : HostFixture
     [InlineData("KillEnemy", "IsHasTarget IsTargetLiving IsCloseToTarget", "Fire")]
     [InlineData("KillEnemy", "IsHasTarget IsTargetLiving IsCloseToTarget !IsHasAmmo", "Reload Fire")]
     [InlineData("KillEnemy", "IsHasTarget !IsTargetLiving IsCloseToTarget", null)]
-    [InlineData("KillEnemy", "!IsLiving IsHasTarget IsTargetLiving", "Die Relive Pursuit Fire")]
-    [InlineData("KeepAlive", "!IsLiving", "Die Relive")]
+    [InlineData("KillEnemy", "!IsLiving IsHasTarget IsTargetLiving", "Relive Pursuit Fire")]
+    [InlineData("KeepAlive", "!IsLiving", "Relive")]
     [InlineData("KeepAlive", "", null)]
     [InlineData("OccupiedArea", "", "Cruise Move")]
     [InlineData("OccupiedArea", "IsHasTarget IsCruising", "Wander")]
     [InlineData("OccupiedArea", "IsHasTarget IsCruiseDone", "Move")]
     [InlineData("OccupiedArea", "IsHasTarget", null)]
     [InlineData("DoOtherThing", "", "Idle")]
-    [InlineData("DoOtherThing", "!IsLiving", "Die Relive Idle")]
+    [InlineData("DoOtherThing", "!IsLiving", "Relive Idle")]
     [InlineData("IsAttacking", "IsAttacking", "Idle")]
     public void Each_goal_is_planned_from_several_start_states(string goal, string start, string? expected)
     {

@@ -20,7 +20,7 @@ public static class CombatDomain
         ("Fire", "IsCloseToTarget IsHasAmmo IsTargetLiving", "IsAttacking KillEnemy", 1),
         ("Cease", "IsAttacking", "!IsAttacking !IsCruising", 1),
         ("Reload", "IsLiving !IsHasAmmo", "IsHasAmmo IsReloading", 1),
-        ("Die", "!IsLiving", "!IsLiving !IsCruising !IsAttacking", 1),
+        ("Die", "!IsLiving", "!IsCruising !IsAttacking", 1),
         ("Relive", "!IsLiving", "IsLiving KeepAlive", 3),
         ("Move", "IsCruiseDone", "!IsCruising OccupiedArea", 1),
         ("Wander", "IsLiving IsCruising", "IsCruiseDone OccupiedArea", 2),
@@ -67,7 +67,8 @@ public static class CombatDomain
         foreach (var (label, pre, eff, cost) in table)
         {
             var action = go.AddComponent<DomainAction>();
-            Configure(action, label, pre, eff, cost);
+            action.Label = label;
+            Configure(action, pre, eff, cost);
             actions.Add(label, action);
         }
 
@@ -78,9 +79,8 @@ public static class CombatDomain
         return new Robot(go, actor, blackBoard, agent, actions);
     }
 
-    public static void Configure(DomainAction action, string label, string pre, string eff, float cost)
+    public static void Configure(FPSAction action, string pre, string eff, float cost)
     {
-        action.Label = label;
         action.Cost = cost;
         foreach (var pair in Facts(pre))
         {

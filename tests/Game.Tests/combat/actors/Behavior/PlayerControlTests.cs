@@ -5,7 +5,7 @@ using Plumberry.Engine.Scene;
 using Plumberry.Game.Tests.Services;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Combat.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 /// <summary>The first-person player on a flat floor, driven by scripted keys and mouse.</summary>
 public sealed class PlayerControlTests : HostFixture, IDisposable

@@ -1,0 +1,54 @@
+using Morvane;
+using Plumberry.Engine.Animation;
+
+namespace Scripts;
+
+/// <summary>Refills the goal's weapon.</summary>
+public class ReloadActuator : ActuatorComponent
+{
+    /// <summary>The actor's animation controller.</summary>
+    public Animator? Animator;
+
+    public override IPrecondition GetEffects(ActuatorStack stack)
+    {
+        if (stack.Settings?.IsHasKey(PositionSettings.IsHasAmmo) ?? false)
+        {
+            _Effects.Set(PositionSettings.IsHasAmmo, true);
+        }
+        else
+        {
+            _Effects.Clear();
+        }
+
+        return _Effects;
+    }
+
+    public override bool CheckProceduralCondition(ActuatorStack stack) => stack.Settings?.IsHasKey(PositionSettings.IsHasAmmo) ?? false;
+
+    public override float GetCost(ActuatorStack stack) => 2f * Cost;
+
+    /// <summary>Reloads the goal's weapon when the step asks for ammunition; a goal without a weapon fails at once.</summary>
+    public override void OnExecute(IActuator? previous, IActuator? next, IPrecondition? settings, IPrecondition goalState,
+        Action<IActuator> onEvtDone, Action<IActuator> onEvtFail)
+    {
+        base.OnExecute(previous, next, settings, goalState, onEvtDone, onEvtFail);
+        if (!goalState.IsHasKey(PositionSettings.Weapon))
+        {
+            MVLog.Inst.Error("not found the key: Weapon");
+            onEvtFail(this);
+            return;
+        }
+
+        if (_Settings.IsHasKey(PositionSettings.IsHasAmmo))
+        {
+            (goalState.DictValues.GetValueOrDefault(PositionSettings.Weapon) as WeaponComponent)?.Reload();
+            onEvtDone(this);
+        }
+    }
+
+    public override void OnEnter(IActuator? previousAction, IActuator? nextAction, IPrecondition? settings, IPrecondition goalState)
+    {
+        Animator?.CrossFade("Filling", 0f, 0, 0f);
+        _DoneCallback?.Invoke(this);
+    }
+}
