@@ -139,6 +139,7 @@ public sealed partial class Precondition : IPrecondition
     public static Precondition InstantiateLayered(Precondition parent)
     {
         var state = Take(shared: false);
+        state._Live.Clear();
         var taken = parent.Enter();
         try
         {

@@ -9,6 +9,9 @@ public sealed class SearchStateTests
     public void A_layered_state_reads_through_its_parents_and_its_whole_map_holds_every_layer()
     {
         var world = State(Precondition.InstantiateLocal, ("hasAmmo", false), ("atCover", false), ("hp", 3));
+
+        // The next state taken from the pool is this one: what it held must not show through.
+        State(Precondition.Instantiate, ("stale", 1)).Recycle();
         var afterCover = Precondition.InstantiateLayered(world);
         afterCover.Set("atCover", true);
         var afterAmmo = Precondition.InstantiateLayered(afterCover);
