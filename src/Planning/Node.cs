@@ -87,7 +87,7 @@ public sealed class Node : INode
         var world = brain.GetMemory().GetWorldState();
         if (parent is not null)
         {
-            _State = parent.GetState() is Precondition layered ? Precondition.InstantiateLayered(layered) : Precondition.InstantiateLocal(parent.GetState());
+            _State = parent.GetState() is Precondition { IsShared: false } layered ? Precondition.InstantiateLayered(layered) : Precondition.InstantiateLocal(parent.GetState());
             _G = parent.GetPathCost();
         }
         else
@@ -106,7 +106,7 @@ public sealed class Node : INode
             Effects = action.GetEffects(stack);
             _G += action.GetCost(stack);
             _State.AddFromOther(Effects);
-            _Goal.ReplaceWithMissingDifference(Effects);
+            ((Precondition)_Goal).RemoveSatisfiedBy(Effects);
             _Goal.AddFromOther(Preconditions);
         }
         else

@@ -11,9 +11,9 @@ namespace Morvane;
 /// takes it over.
 /// </para>
 /// <para>
-/// A node's world state is layered: the entries of a snapshot made once per search, overridden by its own map, which
-/// holds only what the actions on the way from the root changed. It turns into an ordinary state the first time
-/// anything reads its whole map.
+/// A node's world state is layered: its own map holds only what its action changed, over its parent's state, down to a
+/// snapshot of the world made once per search. It turns into an ordinary state the first time anything reads its
+/// whole map.
 /// </para>
 /// <para>
 /// Each state keeps a key signature, one bit per key's hash, a superset of its keys; two states whose signatures share
@@ -132,22 +132,17 @@ public sealed partial class Precondition : IPrecondition
         return state;
     }
 
-    /// <summary>A search's own copy of <paramref name="parent"/>: over the same snapshot, holding only the entries <paramref name="parent"/> holds over it.</summary>
-    /// <remarks>A state that is not layered becomes the snapshot itself; the caller keeps it unchanged while the copy is used.</remarks>
+    /// <summary>A search's own state over <paramref name="parent"/>: it holds only what is set on it, and reads the rest through <paramref name="parent"/>.</summary>
+    /// <remarks>The caller keeps <paramref name="parent"/> unchanged, and in use, for as long as the new state is used.</remarks>
     public static Precondition InstantiateLayered(Precondition parent)
     {
         var state = Take(shared: false);
         var taken = parent.Enter();
         try
         {
-            var snapshot = parent._Base ?? parent;
-            state._Base = snapshot;
-            state._KeyMask = snapshot._KeyMask;
-            state._MayHoldEmpty = snapshot._MayHoldEmpty;
-            if (parent._Base is not null)
-            {
-                state.CopyFrom(parent._Live);
-            }
+            state._Base = parent;
+            state._KeyMask = parent._KeyMask;
+            state._MayHoldEmpty = parent._MayHoldEmpty;
         }
         finally
         {
@@ -228,11 +223,11 @@ public sealed partial class Precondition : IPrecondition
                 target[entry.Key] = entry.Value;
             }
 
-            if (_Base is not null)
+            for (var layer = _Base; layer is not null; layer = layer._Base)
             {
-                foreach (var entry in _Base._Live)
+                foreach (var entry in layer._Live)
                 {
-                    if (!_Live.ContainsKey(entry.Key))
+                    if (!IsOverriddenAbove(layer, entry.Key))
                     {
                         target[entry.Key] = entry.Value;
                     }
@@ -425,7 +420,30 @@ public sealed partial class Precondition : IPrecondition
 
     private bool TryGetEntry(string key, out object? value)
     {
-        return _Live.TryGetValue(key, out value) || (_Base is not null && _Base._Live.TryGetValue(key, out value));
+        for (var layer = this; layer is not null; layer = layer._Base)
+        {
+            if (layer._Live.TryGetValue(key, out value))
+            {
+                return true;
+            }
+        }
+
+        value = null;
+        return false;
+    }
+
+    /// <summary>Whether a layer above <paramref name="layer"/>, up to this state, holds <paramref name="key"/>.</summary>
+    private bool IsOverriddenAbove(Precondition layer, string key)
+    {
+        for (var above = this; !ReferenceEquals(above, layer); above = above._Base!)
+        {
+            if (above._Live.ContainsKey(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private object? Lookup(string key) => TryGetEntry(key, out var value) ? value : null;
@@ -464,19 +482,42 @@ public sealed partial class Precondition : IPrecondition
         }
     }
 
-    /// <summary>Makes a layered state an ordinary one: the snapshot's entries it does not override join its own map.</summary>
+    /// <summary>Makes a layered state an ordinary one: the entries of the layers below that it does not override join its own map.</summary>
     private void Flatten()
     {
-        var snapshot = _Base;
-        if (snapshot is null)
+        for (var layer = _Base; layer is not null; layer = layer._Base)
         {
-            return;
+            foreach (var entry in layer._Live)
+            {
+                _Live.TryAdd(entry.Key, entry.Value);
+            }
         }
 
         _Base = null;
-        foreach (var entry in snapshot._Live)
+    }
+
+    /// <summary>Drops the entries that <paramref name="other"/> satisfies, in place; for the search's own goals, whose buffer nobody holds.</summary>
+    internal void RemoveSatisfiedBy(IPrecondition other)
+    {
+        var taken = Enter();
+        var otherState = AsState(other);
+        var otherTaken = otherState?.Enter() ?? false;
+        try
         {
-            _Live.TryAdd(entry.Key, entry.Value);
+            Flatten();
+            foreach (var entry in _Live)
+            {
+                var theirs = otherState is not null ? otherState.Lookup(entry.Key) : LookupUnlocked(other, entry.Key);
+                if (IsValueEqual(entry.Value, theirs))
+                {
+                    _Live.Remove(entry.Key);
+                }
+            }
+        }
+        finally
+        {
+            otherState?.Exit(otherTaken);
+            Exit(taken);
         }
     }
 }

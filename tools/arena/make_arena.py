@@ -15,7 +15,20 @@ import actors  # noqa: E402
 import controllers  # noqa: E402
 import yard  # noqa: E402
 from make_scene import write, CONTENT  # noqa: E402
-from nodes import node  # noqa: E402
+from nodes import node, component  # noqa: E402
+
+
+def squads():
+    """The planner and one planning squad a side, which sends ammunition to whoever of its side runs low."""
+    def squad(side):
+        return node("Squad_" + side, components=[
+            component("Morvane.BrainBehaviour", CalculationDelay=1.0),
+            component("Scripts.FPSMemory"),
+            component("Scripts.SquadAmmoSensor", SideTag=side),
+            component("Scripts.ResupplyGoal"),
+            component("Scripts.ReloadActuator"),
+        ])
+    return node("Squads", children=[node("Planner", components=[component("Morvane.PlannerMgr")]), squad("Blue"), squad("Red")])
 
 
 def scene():
@@ -25,6 +38,7 @@ def scene():
         yard.yard(),
         yard.spawns(),
         node("Actors"),
+        squads(),
         actors.templates(),
     ]}
 

@@ -2,7 +2,8 @@
 Arena = {}
 
 local Scene = Plumberry.Engine.Scene
-local ROBOTS_PER_SIDE = { "Robot", "Soldier", "Robot", "Soldier" }
+-- Eight actors a side, one per spawn point.
+local ROBOTS_PER_SIDE = { "Robot", "Soldier", "Robot", "Soldier", "Robot", "Soldier", "Robot", "Soldier" }
 
 local function find(path)
   local o = Scene.SceneObject.Find(path)

@@ -28,7 +28,29 @@ internal sealed class RaylibInput : IInputBackend
             snapshot.Keys[(int)key] = Raylib.IsKeyDown(native);
         }
 
+        HoldTappedKeys(snapshot);
+
         ReadTouches(snapshot);
+    }
+
+    /// <summary>Keys pressed and let go again between two frames count as held for this one, so such a tap is seen.</summary>
+    /// <remarks>
+    /// The window keeps one state per key a frame, in which such a tap leaves no trace; its queue of pressed keys
+    /// still holds it. The next poll finds the key up, which is its release.
+    /// </remarks>
+    private static void HoldTappedKeys(InputSnapshot snapshot)
+    {
+        for (var native = Raylib.GetKeyPressed(); native != 0; native = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, mapped) in _keyMap)
+            {
+                if ((int)mapped == native)
+                {
+                    snapshot.Keys[(int)key] = true;
+                    break;
+                }
+            }
+        }
     }
 
     private void ApplyLock(bool locked)

@@ -133,7 +133,7 @@ public sealed partial class NavMeshAgent
         }
 
         _span = reached;
-        _position = new Vector3(target.X, surface.HeightOf(reached), target.Z);
+        _position = new Vector3(target.X, surface.GroundHeight(reached, target.X, target.Z), target.Z);
         return true;
     }
 

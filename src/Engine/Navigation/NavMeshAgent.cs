@@ -19,6 +19,9 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>How far from the surface an agent may start and still be placed on it, in units.</summary>
     public const float PlacementRange = 2f;
 
+    /// <summary>Frames a path may wait for the surface's per-frame query budget before it is computed anyway.</summary>
+    private const int MaxPendingFrames = 3;
+
     /// <summary>The path counts as walked when this little of it is left beyond the stopping distance, in units.</summary>
     private const float ArrivalTolerance = 0.01f;
 
@@ -32,8 +35,9 @@ public sealed partial class NavMeshAgent : Behaviour
     private int _corner;
     private int _seenVersion;
     private bool _pending;
+    private int _pendingSince;
     private bool _hasPath;
-    private bool _warnedOffSurface;
+    private bool _warned;
 
     /// <summary>Top speed along the path, in units/s.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -91,7 +95,9 @@ public sealed partial class NavMeshAgent : Behaviour
                 return 0;
             }
 
-            var remaining = Vector3.Distance(_position, _path[_corner]);
+            // The leg under way is measured flat: the agent's height follows the slope between cell centres.
+            var leg = _path[_corner] - _position;
+            var remaining = MathF.Sqrt((leg.X * leg.X) + (leg.Z * leg.Z));
             for (var i = _corner + 1; i < _path.CornerCount; i++)
             {
                 remaining += Vector3.Distance(_path[i - 1], _path[i]);
@@ -128,7 +134,13 @@ public sealed partial class NavMeshAgent : Behaviour
             return false;
         }
 
-        if (!IsActiveAndEnabled || !Place())
+        if (!IsActiveAndEnabled)
+        {
+            WarnOnce("SetDestination", "the agent is disabled or its object inactive");
+            return false;
+        }
+
+        if (!Place())
         {
             WarnOffSurface("SetDestination");
             return false;
@@ -141,13 +153,17 @@ public sealed partial class NavMeshAgent : Behaviour
             return true;
         }
 
-        if (_hasPath && !_pending && _path.Status == NavigationPathStatus.Complete && SameCell(_path[_path.CornerCount - 1], target))
+        if (_hasPath && !_pending && _path.Status == NavigationPathStatus.Complete && Retarget(target))
         {
-            _path.SetLast(new Vector3(target.X, _path[_path.CornerCount - 1].Y, target.Z));
             return true;
         }
 
-        _pending = true;
+        if (!_pending)
+        {
+            _pending = true;
+            _pendingSince = EngineTime.FrameCount;
+        }
+
         return true;
     }
 
@@ -177,6 +193,13 @@ public sealed partial class NavMeshAgent : Behaviour
             return false;
         }
 
+        if (!IsActiveAndEnabled)
+        {
+            // A disabled agent is placed from its transform when it is enabled again.
+            Transform.Position = ground + (Vector3.UnitY * BaseOffset);
+            return true;
+        }
+
         Join(surface);
         _span = span;
         _position = ground;
@@ -191,6 +214,8 @@ public sealed partial class NavMeshAgent : Behaviour
 
     protected internal override void OnEnabled()
     {
+        _warned = false;
+        _surface?.Agents.Remove(this);
         _surface = null;
         _velocity = Vector3.Zero;
     }
@@ -213,7 +238,7 @@ public sealed partial class NavMeshAgent : Behaviour
         }
 
         Follow();
-        if (_pending)
+        if (_pending && (EngineTime.FrameCount - _pendingSince >= MaxPendingFrames || _surface!.TakePathQuery()))
         {
             Plan();
         }
@@ -275,7 +300,7 @@ public sealed partial class NavMeshAgent : Behaviour
             _seenVersion = surface.Version;
         }
 
-        _warnedOffSurface = false;
+        _warned = false;
     }
 
     /// <summary>Takes over a position the object was moved to from outside since the agent last wrote it.</summary>
@@ -337,21 +362,44 @@ public sealed partial class NavMeshAgent : Behaviour
         return true;
     }
 
-    private bool SameCell(Vector3 a, Vector3 b)
+    /// <summary>Moves the end of the path to <paramref name="target"/> when it is in plain sight from the start of the last leg.</summary>
+    /// <remarks>An agent that follows a moving target asks again every frame; most of those asks need no new search.</remarks>
+    private bool Retarget(Vector3 target)
     {
         var surface = _surface!;
-        return surface.ColumnAt(a.X, a.Z) == surface.ColumnAt(b.X, b.Z) && MathF.Abs(a.Y - b.Y) <= surface.StepHeight;
+        var goal = surface.SpanInColumn(surface.ColumnAt(target.X, target.Z), target.Y, surface.AgentHeight, walkableOnly: true);
+        if (goal == NavigationSurface.NoSpan)
+        {
+            return false;
+        }
+
+        var last = _path.CornerCount - 1;
+        var from = _corner >= last ? _position : _path[last - 1];
+        var fromSpan = _corner >= last
+            ? _span
+            : surface.SpanInColumn(surface.ColumnAt(from.X, from.Z), from.Y, surface.StepHeight, walkableOnly: false);
+        var ground = new Vector3(target.X, surface.GroundHeight(goal, target.X, target.Z), target.Z);
+        if (fromSpan == NavigationSurface.NoSpan || !surface.Sees(fromSpan, from, goal, ground, surface.IsWalkable(fromSpan)))
+        {
+            return false;
+        }
+
+        _path.SetLast(ground);
+        return true;
     }
 
-    private void WarnOffSurface(string call)
+    private void WarnOffSurface(string call) => WarnOnce(call, "the agent is not on an active navigation surface");
+
+    /// <summary>Logs a refused call once, until the agent is placed or enabled again (scripts ask every frame).</summary>
+    private void WarnOnce(string call, string why)
     {
-        if (_warnedOffSurface)
+        if (_warned)
         {
             return;
         }
 
-        _warnedOffSurface = true;
-        EngineLog.Warning($"NavMeshAgent.{call} on '{SceneObject.Name}': the agent is not on an active navigation surface");
+        _warned = true;
+        EngineLog.Warning($"NavMeshAgent.{call} on '{SceneObject.Name}': {why}");
     }
 
     private void Write()

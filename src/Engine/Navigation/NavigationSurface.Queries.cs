@@ -22,7 +22,7 @@ public sealed partial class NavigationSurface
             return false;
         }
 
-        position = nearest;
+        position = new Vector3(nearest.X, GroundHeight(span, nearest.X, nearest.Z), nearest.Z);
         return true;
     }
 
@@ -53,6 +53,8 @@ public sealed partial class NavigationSurface
             goal = Nearest(to, float.PositiveInfinity, walkableOnly: true, out goalPoint);
         }
 
+        startPoint.Y = GroundHeight(start, startPoint.X, startPoint.Z);
+        goalPoint.Y = GroundHeight(goal, goalPoint.X, goalPoint.Z);
         var complete = Route(start, startPoint, goal, goalPoint, path, walkableOnly: true);
         path.Status = complete && Vector3.DistanceSquared(goalPoint, to) <= AgentHeight * AgentHeight
             ? NavigationPathStatus.Complete

@@ -31,6 +31,8 @@ public sealed partial class NavigationSurface
     private readonly PathSearch _search;
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
+    private int _queryFrame = -1;
+    private int _queriesThisFrame;
 
     private NavigationSurface(IPhysicsStepper? world, NavigationBakeSettings settings, Vector3 origin, int width, int depth,
         int[] columnStart, float[] height)
@@ -123,6 +125,9 @@ public sealed partial class NavigationSurface
         }
     }
 
+    /// <summary>Paths agents may compute in one frame; the rest wait (path pending) for a later frame, at most three.</summary>
+    public int MaxPathQueriesPerFrame { get; set; } = 16;
+
     /// <summary>Grows each time carving changes which spans are walkable.</summary>
     public int Version { get; private set; }
 
@@ -150,12 +155,47 @@ public sealed partial class NavigationSurface
     /// <summary>Makes this surface the one agents walk and obstacles carve.</summary>
     public void MakeActive() => _active = this;
 
+    /// <summary>Takes one path query of this frame's budget; answers false when it is spent.</summary>
+    internal bool TakePathQuery()
+    {
+        var frame = Timing.EngineTime.FrameCount;
+        if (frame != _queryFrame)
+        {
+            _queryFrame = frame;
+            _queriesThisFrame = 0;
+        }
+
+        if (_queriesThisFrame >= MaxPathQueriesPerFrame)
+        {
+            return false;
+        }
+
+        _queriesThisFrame++;
+        return true;
+    }
+
+    /// <summary>Height of the ground of span <paramref name="span"/> under (<paramref name="x"/>, <paramref name="z"/>), following the slope to its neighbours.</summary>
+    internal float GroundHeight(int span, float x, float z)
+    {
+        var center = CenterOf(span);
+        return center.Y + (Slope(span, 0, 2) * (x - center.X)) + (Slope(span, 1, 3) * (z - center.Z));
+    }
+
+    /// <summary>Rise per unit along one axis, from the linked neighbours on either side (0 on a lone span).</summary>
+    private float Slope(int span, int forward, int back)
+    {
+        var ahead = _links[(span * 4) + forward];
+        var behind = _links[(span * 4) + back];
+        return ahead != NoSpan && behind != NoSpan ? (_height[ahead] - _height[behind]) / (2 * CellSize)
+            : ahead != NoSpan ? (_height[ahead] - _height[span]) / CellSize
+            : behind != NoSpan ? (_height[span] - _height[behind]) / CellSize
+            : 0;
+    }
+
     /// <summary>Whether an agent may stand on span <paramref name="span"/> right now.</summary>
     internal bool IsWalkable(int span) => _walkable[span];
 
     internal bool IsOpen(int span) => _open[span];
-
-    internal float HeightOf(int span) => _height[span];
 
     internal int Link(int span, int direction) => _links[(span * 4) + direction];
 

@@ -135,11 +135,14 @@ public partial class MyConsole : Behaviour, IGuiDrawer
         }
     }
 
+    /// <remarks>
+    /// The player's data folder, which is writable and belongs to one player; the program's own folder is shared by
+    /// every run and may be read-only.
+    /// </remarks>
     private static string DefaultSandBoxPath() => AppPlatform.Current switch
     {
         PlatformKind.Android => AppPlatform.PersistentDataPath + "/plumberry/",
-        PlatformKind.IPhone => AppPlatform.StreamingAssetsPath + "plumberry/",
-        _ => AppPlatform.StreamingAssetsPath + "/",
+        _ => AppPlatform.PersistentDataPath + "/",
     };
 
     /// <summary>Decorates the line as "[HH:mm:ss:fff No.n] message" and keeps it.</summary>

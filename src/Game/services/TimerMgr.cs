@@ -16,11 +16,17 @@ public sealed class TimerMgr
     internal static readonly ConcurrentDictionary<uint, TimerMgr> mgrDic = new();
     internal static readonly ConcurrentDictionary<uint, TimerStatistic> statDic = new();
 
-    private readonly object queueLock = new();
+    private readonly Lock queueLock = new();
+
+    /// <summary>This manager's entry in <see cref="statDic"/>, counted into directly.</summary>
+    private readonly TimerStatistic stat;
     private readonly KeyedPriorityQueue<uint, AbsTimerData, ulong> queue = new();
 
     /// <summary>Records deleted since the last tick; reused only at the start of a tick, when no callback is running.</summary>
     private readonly List<AbsTimerData> deleted = new();
+
+    /// <summary>Whether <see cref="deleted"/> may hold records; read without the lock, so a tick with none skips it.</summary>
+    private volatile bool hasDeleted;
 
     private bool _isAlive = true;
     private ulong curTick;
@@ -30,6 +36,7 @@ public sealed class TimerMgr
     private TimerMgr(uint id)
     {
         TimerMgrId = id;
+        stat = new TimerStatistic { timerManagerId = id };
     }
 
     public uint TimerMgrId { get; }
@@ -60,7 +67,7 @@ public sealed class TimerMgr
         var mgr = new TimerMgr(nextTimerMgrId);
         nextTimerMgrId++;
         mgrDic[mgr.TimerMgrId] = mgr;
-        statDic[mgr.TimerMgrId] = new TimerStatistic { timerManagerId = mgr.TimerMgrId };
+        statDic[mgr.TimerMgrId] = mgr.stat;
         return mgr;
     }
 
@@ -89,7 +96,8 @@ public sealed class TimerMgr
     {
         if (statDic.TryGetValue(index, out var stat))
         {
-            Interlocked.Increment(ref stat.callCount);
+            // Only the ticking thread counts calls.
+            stat.callCount++;
         }
     }
 
@@ -180,7 +188,7 @@ public sealed class TimerMgr
             queue.Enqueue(id, p, p.m_unNextTick);
         }
 
-        IncreaseAddCount(TimerMgrId);
+        Interlocked.Increment(ref stat.addCount);
         return id;
     }
 
@@ -193,6 +201,7 @@ public sealed class TimerMgr
             if (removed is { IsRecyclable: true })
             {
                 deleted.Add(removed);
+                hasDeleted = true;
             }
         }
     }
@@ -218,8 +227,13 @@ public sealed class TimerMgr
         }
 
         Volatile.Write(ref curTick, ReadClock());
-        RecycleDeleted();
-        while (true)
+        if (hasDeleted)
+        {
+            RecycleDeleted();
+        }
+
+        var moreDue = true;
+        while (moreDue)
         {
             AbsTimerData timer;
             lock (queueLock)
@@ -243,9 +257,14 @@ public sealed class TimerMgr
                     timer.m_unNextTick += (ulong)timer.m_nInterval;
                     queue.Enqueue(timer.m_nTimerId, timer, timer.m_unNextTick);
                 }
+
+                // A timer added from now on is due after this tick's time, so if the next one is not due yet, none
+                // is: the queue need not be looked at again in this tick.
+                moreDue = queue.Count > 0 && queue.Peek().m_unNextTick <= curTick;
             }
 
-            IncreaseCallCount(TimerMgrId);
+            // Only the ticking thread counts calls.
+            stat.callCount++;
             if (timer.m_nInterval > 0 || !timer.IsRecyclable)
             {
                 timer.DoAction();
@@ -277,6 +296,7 @@ public sealed class TimerMgr
     {
         lock (queueLock)
         {
+            hasDeleted = false;
             foreach (var record in deleted)
             {
                 record.Recycle();

@@ -55,17 +55,51 @@ public class LoginPanel : PanelComponent
         LoginButton = View?.GetChild("n4") as UIButton;
         if (LoginButton == null)
         {
-            EngineLog.Error("LoginPanel: the view has no button \"n4\"; the platform login cannot be started");
-            return;
+            // Without its UI package the panel still needs a way in, or the player faces an empty screen.
+            EngineLog.Error("LoginPanel: the view has no button \"n4\"; showing a plain login button instead");
+            LoginButton = PlainLoginButton();
         }
 
         LoginButton.OnClick.Add(_ => SDKAssist.login(1));
         GuestLogin.TapWhenShown(LoginButton);
     }
 
+    /// <summary>Title of the plain login button shown when the panel's view is missing.</summary>
+    public const string PlainLoginTitle = "Log in";
+
+    private UIComponent? _plainLayer;
+
+    public override void ClosePanel()
+    {
+        base.ClosePanel();
+        if (_plainLayer != null)
+        {
+            _plainLayer.Visible = false;
+        }
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        if (_plainLayer != null)
+        {
+            _plainLayer.Visible = true;
+        }
+    }
+
+    private UIButton PlainLoginButton()
+    {
+        _plainLayer = PlatformUI.Layer("[PlainLogin]", PlatformUI.StripOrder - 2);
+        const float width = 300, height = 96;
+        return PlatformUI.Button(_plainLayer, "n4", (_plainLayer.Width - width) / 2, (_plainLayer.Height - height) / 2, width, height,
+            PlainLoginTitle, "#3fae49", 38);
+    }
+
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        _plainLayer?.Dispose();
+        _plainLayer = null;
         if (Inst == this)
         {
             Inst = null;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Plumberry.Engine.Assets;
 using Plumberry.Engine.Audio;
 using Plumberry.Engine.Logging;
@@ -124,8 +125,21 @@ public class SoundMgr : Behaviour
         var store = PreferencesStore.Default;
         _bgmEnable = store.GetInt(BGMEnable, 1) != 0;
         _soundEnable = store.GetInt(SoundEnable, 1) != 0;
-        _bgmVolumeRatio = store.GetFloat(BGMVolumeRatio, 1f);
-        _soundVolumeRatio = store.GetFloat(SoundVolumeRatio, 1f);
+        _bgmVolumeRatio = ReadRatio(store, BGMVolumeRatio);
+        _soundVolumeRatio = ReadRatio(store, SoundVolumeRatio);
+    }
+
+    /// <summary>A stored volume ratio within 0..1; one that is no number or out of range is logged and replaced (1 for no number).</summary>
+    private static float ReadRatio(PreferencesStore store, string key)
+    {
+        var stored = store.GetFloat(key, 1f);
+        var ratio = float.IsNaN(stored) ? 1f : Math.Clamp(stored, 0f, 1f);
+        if (ratio != stored)
+        {
+            EngineLog.Warning(string.Format(CultureInfo.InvariantCulture, "SoundMgr: the stored {0} {1} is not a number from 0 to 1; using {2}", key, stored, ratio));
+        }
+
+        return ratio;
     }
 
     /// <summary>Loads the sound bundle from the sandbox folder in the background, then calls <paramref name="finishCall"/> (if given).</summary>

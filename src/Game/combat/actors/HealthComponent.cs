@@ -122,7 +122,7 @@ public class HealthComponent : EntityComponent
     }
 
     /// <summary>A counter's value as a 32-bit integer; a script may have stored it as a Lua number.</summary>
-    internal static int CounterValue(object? value) => value switch
+    public static int CounterValue(object? value) => value switch
     {
         int i => i,
         long l => (int)l,

@@ -12,8 +12,7 @@ public sealed class StartupProcessTests : IDisposable
     [Fact]
     public void A_headless_guest_run_from_an_empty_folder_starts_a_game_and_exits_cleanly()
     {
-        var console = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "my_console.log");
-        File.Delete(console);
+        var console = Path.Combine(_data.Path, "my_console.log");
 
         var result = AppProcess.Run(["--headless", "--strict", "--data", _data.Path, "--login", "guest", "--frames", "1800"], needsDisplay: false);
 
@@ -23,7 +22,7 @@ public sealed class StartupProcessTests : IDisposable
         var at = order.Select(line => result.Output.IndexOf(line, StringComparison.Ordinal)).ToArray();
         Assert.All(at, i => Assert.True(i >= 0, result.Output));
         Assert.Equal(at.Order(), at);
-        Assert.True(File.Exists(console), "no my_console.log in the sandbox");
+        Assert.True(File.Exists(console), "no my_console.log in the player's data folder");
         Assert.Contains("OnGameStart CostTime:", File.ReadAllText(console), StringComparison.Ordinal);
     }
 

@@ -109,8 +109,10 @@ public sealed class BadInputTests : NavigationTest
         agent.Enabled = false;
 
         Assert.False(agent.SetDestination(new Vector3(5, 0, 0)));
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 0)));
         Host.RunFrames(30);
 
+        Assert.Single(Warnings, w => w.Contains("disabled", StringComparison.Ordinal));
         Assert.Equal(Vector3.Zero, agent.Transform.Position);
         Assert.False(agent.HasPath);
     }

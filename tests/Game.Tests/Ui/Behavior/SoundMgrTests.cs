@@ -176,6 +176,21 @@ public sealed class SoundMgrTests : IoTest
         Assert.Empty(Sources);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(7f, 1f)]
+    public void A_stored_ratio_that_is_no_number_from_0_to_1_is_replaced_with_a_log_line(float stored, float used)
+    {
+        PreferencesStore.Default.SetFloat("BGMVolumeRatio", stored);
+
+        _sound.Init();
+
+        Assert.Equal(used, _sound.bgmVolumeRatio);
+        Assert.Contains(Lines(LogType.Warning), l => l.Contains("the stored BGMVolumeRatio", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_volume_ratio_that_is_not_a_number_is_refused()
     {

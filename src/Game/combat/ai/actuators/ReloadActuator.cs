@@ -46,6 +46,13 @@ public class ReloadActuator : ActuatorComponent
         }
     }
 
+    /// <summary>Offers the one variant it can carry out: the step that brings ammunition.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _Settings.Set(PositionSettings.IsHasAmmo, true);
+    }
+
     public override void OnEnter(IActuator? previousAction, IActuator? nextAction, IPrecondition? settings, IPrecondition goalState)
     {
         Animator?.CrossFade("Filling", 0f, 0, 0f);

@@ -101,6 +101,31 @@ public class ActuatorTests : CombatFixture
         Assert.Equal(2f, goal.WarnDelay);
     }
 
+    [Theory]
+    [InlineData(typeof(MovementActuator))]
+    [InlineData(typeof(AttackAction))]
+    public void Movement_costs_twice_its_cost_plus_the_way_to_the_objective(Type actuatorType)
+    {
+        var move = (ActuatorComponent)new SceneObject("Bot").AddComponent(actuatorType);
+        var current = State(("isAtPosition", Vector3.Zero));
+        var settings = State(("objectivePosition", new Vector3(3, 4, 0)));
+
+        Assert.Equal(7f, move.GetCost(new ActuatorStack(current, null, null, null, settings)));
+        Assert.Equal(2f, move.GetCost(new ActuatorStack(current, null, null, null, State())));
+    }
+
+    [Fact]
+    public void A_movement_step_without_an_objective_starts_and_reports_nothing()
+    {
+        var move = new SceneObject("Bot").AddComponent<MovementActuator>();
+        var outcome = string.Empty;
+
+        move.OnExecute(null, null, State(), State(), _ => outcome = "done", _ => outcome = "fail");
+
+        Assert.Equal(string.Empty, outcome);
+        Assert.False(move.CheckProceduralCondition(new ActuatorStack(null, null, null, null, State())));
+    }
+
     private static IPrecondition State(params (string Key, object? Value)[] entries)
     {
         var state = Precondition.Instantiate(null);

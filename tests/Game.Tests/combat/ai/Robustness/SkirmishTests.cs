@@ -16,21 +16,32 @@ public sealed class SkirmishTests : HostFixture
     public void Sixteen_actors_think_sense_and_plan_for_a_minute_with_no_exception_and_flat_pools()
     {
         GameContext.Inst.SetValueT(GCP.Diffcult, true);
+        var pools = FillPools(1000);
         var agents = Enumerable.Range(0, Actors).Select(Actor).ToList();
         foreach (var agent in agents)
         {
             agent.Property.IsRunning = true;
         }
 
-        Host.RunFrames(5 * 60);
-        var pools = (FPSNodeManager.NodeCount, FPSNodeManager.StateCount, FPSNodeManager.SubsetCount);
-        Host.RunFrames(55 * 60);
+        Host.RunFrames(60 * 60);
 
         Assert.Equal(0, EngineLog.ExceptionCount);
         Assert.Equal(pools, (FPSNodeManager.NodeCount, FPSNodeManager.StateCount, FPSNodeManager.SubsetCount));
         Assert.Equal(0, FPSNodeManager.UsedCount);
         Assert.All(agents, agent => Assert.NotEmpty(agent.ListActionHistory));
         Assert.True(agents.Sum(a => a.SceneObject.GetComponent<SkirmishActor>()!.Shots) > 0, "nobody sensed, chased and shot an enemy");
+    }
+
+    /// <summary>Grows the pools to what one search of <paramref name="nodes"/> nodes takes, far more than a skirmish search needs.</summary>
+    /// <remarks>A plan that kept its items would push the pools past this within a few seconds of sixteen actors thinking.</remarks>
+    private static (int, int, int) FillPools(int nodes)
+    {
+        var table = Enumerable.Range(0, 9).Select(i => ("A" + i, "x", "x", 1f)).Append(("G", "x", "x goal", 1f)).ToArray();
+        var chains = CombatDomain.Build(table, "chains");
+        var planner = new FPSPlanner { NodeBudget = nodes };
+        Assert.NotNull(chains.Plan(planner, CombatDomain.Facts("x"), "goal"));
+        Assert.True(FPSNodeManager.NodeCount >= nodes);
+        return (FPSNodeManager.NodeCount, FPSNodeManager.StateCount, FPSNodeManager.SubsetCount);
     }
 
     private static FPSAgent Actor(int index)
