@@ -114,8 +114,6 @@ public partial class Entry : GlobalComponent
         TimerMgr.Destroy(TimerMgr);
         (Console, LuaHelper, LuaMgr, GameMgr, GameObjPool, TimerMgr, SoundMgr) = (null, null, null, null, null, null, null);
         StartupLinks.Clear();
-        ScreenFit.Reset();
-        PileWarning.Reset();
 
         // The scripts' state belongs to this run too: a later start must not find the old run's globals.
         Scripts.LuaMgr.CloseEnvironment();

@@ -1,3 +1,5 @@
+using Plumberry.Engine.Core;
+
 namespace Scripts;
 
 /// <summary>Tells the scripts while the pile stands over the game-over line, and how many whole seconds are left before it loses the game.</summary>
@@ -9,6 +11,8 @@ namespace Scripts;
 /// </remarks>
 public static class PileWarning
 {
+    static PileWarning() => EngineState.Register(Reset);
+
     public const string ScriptFunction = "Global.GameMgr.OnPileWarning";
 
     private static int _told;
