@@ -195,8 +195,6 @@ public sealed partial class NavigationSurface
     /// <summary>Whether an agent may stand on span <paramref name="span"/> right now.</summary>
     internal bool IsWalkable(int span) => _walkable[span];
 
-    internal bool IsOpen(int span) => _open[span];
-
     internal int Link(int span, int direction) => _links[(span * 4) + direction];
 
     internal int ColumnX(int span) => _spanX[span];
@@ -239,8 +237,4 @@ public sealed partial class NavigationSurface
 
         return best;
     }
-
-    internal int ColumnStart(int column) => _columnStart[column];
-
-    internal int ColumnEnd(int column) => _columnStart[column + 1];
 }

@@ -176,7 +176,7 @@ public class FPSFireComponent : FireComponent
             return;
         }
 
-        if (!AppPlatform.IsMobile)
+        if (!TouchControls.InUse)
         {
             _IsFire = InputState.GetButton("Fire");
         }

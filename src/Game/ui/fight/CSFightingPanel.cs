@@ -39,6 +39,9 @@ public class CSFightingPanel : PanelComponent
     public HealthComponent? _Health;
     public JoyStick? _JoyStick;
 
+    /// <summary>Score, crosshair and the showing of the on-screen controls.</summary>
+    public FightHud? Hud;
+
     public float _CameraSensitivity;
     public IVariable _CameraSensitivityProgress = null!;
     public IVariable? CurUsingEquipmentID;
@@ -82,6 +85,8 @@ public class CSFightingPanel : PanelComponent
 
         InitPanel();
         FindPlayer();
+        Hud = new FightHud(View, _Fire);
+        Hud.BindScore(GameContext.Inst);
         JoyBg = Child("JoyBg");
         JoyStick = Child("JoyStick");
         if (JoyBg != null && JoyStick != null)
@@ -113,6 +118,7 @@ public class CSFightingPanel : PanelComponent
     protected override void OnFrame()
     {
         base.OnFrame();
+        Hud?.OnFrame();
         if (GameContext.LogicSys is { IsGameRunning: true } && !AppPlatform.IsMobile)
         {
             DebugKeys();
@@ -181,6 +187,17 @@ public class CSFightingPanel : PanelComponent
         _TxtMaxBulletBig = Counter(BtnGun1, "TxtMaxBullet", EP.MaxBulletCounterBig);
         _TxtCurBulletSmall = Counter(BtnGun2, "TxtCurBullet", EP.CurBulletCounterSmall);
         _TxtMaxBulletSmall = Counter(BtnGun2, "TxtMaxBullet", EP.MaxBulletCounterSmall);
+        BtnGun1?.OnClick.Add(_ => SelectGunPage(0));
+        BtnGun2?.OnClick.Add(_ => SelectGunPage(1));
+    }
+
+    /// <summary>Selects a weapon page; the page already selected changes nothing, so the weapon in hand is not switched again.</summary>
+    private void SelectGunPage(int page)
+    {
+        if (CtrlGun != null && page < CtrlGun.PageCount)
+        {
+            CtrlGun.SelectedIndex = page;
+        }
     }
 
     /// <summary>A text under <paramref name="button"/> that shows the player's variable <paramref name="variable"/>.</summary>
@@ -305,7 +322,7 @@ public class CSFightingPanel : PanelComponent
         }
     }
 
-    /// <summary>R: next gun page; Q: aim; E: reload; Y: the dead-body actor to the player; U: kill the dead-body actor. One key a frame, in that order.</summary>
+    /// <summary>R: next gun page; Q: aim; E: reload; Y: the dead-body actor to the player; U: kill the dead-body actor; 1 and 2: the weapon pages. One key a frame, in that order.</summary>
     private void DebugKeys()
     {
         if (InputState.GetKeyDown(Key.R))
@@ -336,6 +353,14 @@ public class CSFightingPanel : PanelComponent
             {
                 health.CurrentHP = 0;
             }
+        }
+        else if (InputState.GetKeyDown(Key.Digit1))
+        {
+            SelectGunPage(0);
+        }
+        else if (InputState.GetKeyDown(Key.Digit2))
+        {
+            SelectGunPage(1);
         }
     }
 

@@ -120,7 +120,7 @@ public class FPSInputComponent : EntityComponent, ICharacterHitListener
             return;
         }
 
-        if (AppPlatform.IsMobile)
+        if (TouchControls.InUse)
         {
             _Update(Direction * moveSpeed * SpeedRate);
             return;

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Plumberry.Engine.Platform;
+using Plumberry.Game.Tests.Combat.Actors.Support;
+using Scripts;
+
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
+
+/// <summary>The player's action machine with real arms: switching in the first weapon, running, jumping, reloading during a switch.</summary>
+/// <remarks>Runs as a phone, where the direction is what the stick wrote (the keyboard does not overwrite it).</remarks>
+public sealed class PlayerFlowTests : CombatFixture
+{
+    private readonly PlayerRig _rig;
+
+    public PlayerFlowTests()
+    {
+        AppPlatform.OverridePlatform(PlatformKind.Android);
+        CSFightingPanel.Inst = null;
+        _rig = new PlayerRig(Context);
+        Host.RunFrame();
+        _rig.Load();
+    }
+
+    private PlayerComponent Player => _rig.Player;
+
+    [Fact]
+    public void The_first_update_of_a_living_player_switches_in_the_weapon_of_the_selected_page()
+    {
+        Assert.Equal(-1, Player.SwitchSelectedIndex);
+
+        Host.RunFrame();
+        Assert.True(Player._ActionStateMachine.IsInState(Player._StateSwitch));
+        Host.RunFrame();
+
+        Assert.Same(_rig.Rifle, _rig.Animator.CurrentEquipment?.WeaponComponent);
+        Assert.Equal(EM_ACT_STATE.Switch, Player.CurrentActionState);
+        Assert.False(_rig.Fire.IsEnabled);
+
+        _rig.EndClip();
+        Host.RunFrames(2);
+
+        Assert.Equal(0, Player.SwitchSelectedIndex);
+        Assert.True(_rig.Fire.IsEnabled);
+        Assert.Equal(EM_ACT_STATE.Idle, Player.CurrentActionState);
+    }
+
+    [Theory]
+    [InlineData(0.005f, false)]
+    [InlineData(0.01f, false)]
+    [InlineData(0.02f, true)]
+    [InlineData(1f, true)]
+    public void Idle_leaves_for_run_only_above_a_hundredth_of_direction(float length, bool runs)
+    {
+        Armed();
+
+        _rig.Input.Direction = new Vector3(0, 0, length);
+        Host.RunFrame();
+
+        Assert.Equal(runs, Player._ActionStateMachine.IsInState(Player._StateRun));
+    }
+
+    [Theory]
+    [InlineData(0.04f, true)]
+    [InlineData(0.05f, true)]
+    [InlineData(0.06f, false)]
+    public void Run_goes_back_to_idle_on_the_ground_at_no_more_than_five_hundredths(float length, bool idles)
+    {
+        Armed();
+        _rig.Input.Direction = new Vector3(0, 0, 1);
+        Host.RunFrames(2);
+        Assert.Equal(EM_ACT_STATE.Run, Player.CurrentActionState);
+
+        _rig.Input.Direction = new Vector3(0, 0, length);
+        Host.RunFrame();
+
+        Assert.Equal(idles, Player._ActionStateMachine.IsInState(Player._StateIdle));
+    }
+
+    [Fact]
+    public void A_player_in_the_air_is_in_the_jump_state_and_lands_back_in_idle()
+    {
+        Armed();
+
+        _rig.Input.IsJump = true;
+        Host.RunFrames(5);
+
+        Assert.False(_rig.Input.IsHitGround);
+        Assert.Equal(EM_ACT_STATE.Jump, Player.CurrentActionState);
+
+        Host.RunFrames(120);
+
+        Assert.True(_rig.Input.IsHitGround);
+        Assert.Equal(EM_ACT_STATE.Idle, Player.CurrentActionState);
+    }
+
+    [Fact]
+    public void A_reload_asked_for_during_a_switch_starts_when_the_switch_ends_and_fills_the_magazine_once()
+    {
+        _rig.Rifle.CurrentBullets = 10;
+        _rig.Rifle.MaxBullets = 50;
+        Host.RunFrames(2);
+        Assert.True(_rig.Animator.IsSwitching);
+
+        _rig.Animator.IsReloading = true;
+        Host.RunFrames(5);
+
+        Assert.Equal(EM_ACT_STATE.Switch, Player.CurrentActionState);
+        Assert.Equal(10, _rig.Rifle.CurrentBullets);
+        Assert.False(_rig.Fire.IsEnabled);
+
+        _rig.EndClip();
+        Host.RunFrames(3);
+
+        Assert.Equal(EM_ACT_STATE.Reload, Player.CurrentActionState);
+        Assert.Equal((30, 30), (_rig.Rifle.CurrentBullets, _rig.Rifle.MaxBullets));
+        Assert.False(_rig.Fire.IsEnabled);
+
+        _rig.EndClip();
+        Host.RunFrames(3);
+
+        Assert.False(_rig.Animator.IsReloading);
+        Assert.True(_rig.Fire.IsEnabled);
+        Assert.Equal((30, 30), (_rig.Rifle.CurrentBullets, _rig.Rifle.MaxBullets));
+        Assert.Equal(EM_ACT_STATE.Idle, Player.CurrentActionState);
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.1f)]
+    public void A_held_trigger_fires_at_the_weapons_interval_and_each_shot_takes_one_from_the_counter(float interval)
+    {
+        Armed();
+        _rig.Rifle.FireInterval = interval;
+
+        _rig.Fire.IsFire = true;
+        var shots = _rig.RecordShots(Host, 90);
+
+        PlayerRig.AssertFiredAtInterval(shots, interval, _rig.Rifle.BULLET_SIZE);
+        Assert.Equal(_rig.Rifle.BULLET_SIZE - shots.Count, _rig.Rifle.CurrentBullets);
+    }
+
+    [Fact]
+    public void A_reborn_player_is_idle_with_firing_back_on()
+    {
+        Armed();
+        _rig.Health.CurrentHP = 0;
+        Host.RunFrames(2);
+        Assert.Equal(EM_ACT_STATE.Die, Player.CurrentActionState);
+        Assert.False(_rig.Fire.IsEnabled);
+
+        _rig.Health.Call(EEVT.OnReBorn);
+        Host.RunFrames(2);
+
+        Assert.True(_rig.Health.IsAlive);
+        Assert.True(_rig.Fire.IsEnabled);
+        Assert.True(Player._ActionStateMachine.IsInState(Player._StateIdle));
+    }
+
+    /// <summary>The first weapon switched in and the player settled in idle.</summary>
+    private void Armed()
+    {
+        Host.RunFrames(2);
+        _rig.EndClip();
+        Host.RunFrames(3);
+        Assert.Equal(EM_ACT_STATE.Idle, Player.CurrentActionState);
+    }
+}
