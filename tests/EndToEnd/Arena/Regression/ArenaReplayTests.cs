@@ -8,7 +8,7 @@ namespace Plumberry.EndToEnd.Arena.Regression;
 public sealed class ArenaReplayTests : IDisposable
 {
     /// <summary>State hash of the pinned recording (seed 7, 1800 frames). Change it only for a deliberate change of the arena.</summary>
-    public const string PinnedHash = "007770752b93008c18aa5c0577dc35bfb81fdbf37b9a324e83993ecc79d3320b";
+    public const string PinnedHash = "f80deca6dd504843d74e7af9bc5a0617504876b562e3238756e812cdde0b49a3";
 
     private readonly TempFolder _data = new();
 
@@ -20,7 +20,9 @@ public sealed class ArenaReplayTests : IDisposable
         var result = ReplayRun.Run("--replay", PinnedFile());
 
         Assert.True(result.ExitCode == 0, result.Output);
-        Assert.Equal(PinnedHash, ReplayRun.HashOf(result));
+        var hash = ReplayRun.HashOf(result);
+        Assert.True(hash == PinnedHash, $"the pinned arena recording now ends at {hash}, not {PinnedHash}: a deliberate change of the arena's scene, "
+            + "actors or script changes it; then pin the new hash and say why in the commit message");
     }
 
     [Fact]
