@@ -115,4 +115,23 @@ public sealed class AgentFollowingTests : NavigationTest
         Assert.InRange(Flat(agent.Transform.Position, destination), 0, 0.02f);
         Assert.False(agent.HasPath);
     }
+
+    [Fact]
+    public void An_agent_walking_along_the_foot_of_a_step_keeps_to_the_floor()
+    {
+        Floor();
+        Box(new Vector3(0, 0.15f, 3), new Vector3(16, 0.3f, 4), "Step");
+        Bake();
+        var agent = Agent(-6, 0.9f);
+        agent.SetDestination(new Vector3(6, 0, 0.9f));
+        var highest = 0f;
+        for (var frame = 0; frame < 300 && (agent.HasPath || agent.PathPending); frame++)
+        {
+            Host.RunFrame();
+            highest = MathF.Max(highest, agent.Transform.Position.Y);
+        }
+
+        Assert.Equal(0f, highest);
+        Assert.InRange(Flat(agent.Transform.Position, new Vector3(6, 0, 0.9f)), 0, 0.02f);
+    }
 }
