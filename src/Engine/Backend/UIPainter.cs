@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plumberry.Engine.Fonts;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.UI;
 using Plumberry.Engine.UI.Drawing;
