@@ -1,7 +1,6 @@
 using Plumberry.Engine.Audio;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
-using Plumberry.Engine.Rendering;
 using Raylib_cs;
 
 namespace Plumberry.Engine.Backend;
