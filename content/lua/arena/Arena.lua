@@ -96,4 +96,5 @@ function Arena.Start()
   local centre = find("Yard/Centre").Transform
   spawnSide("Blue", "BlueSpawn", centre)
   spawnSide("Red", "RedSpawn", centre)
+  Scripts.ArenaPlayer.SpawnInArena()
 end
