@@ -61,7 +61,8 @@ internal static class Program
             return 2;
         }
 
-        using EngineHost host = options.Headless ? new HeadlessHost(options) : new WindowedHost(options);
+        // The arena is a full 3D scene: multisampling would triple its frame time under a software renderer.
+        using EngineHost host = options.Headless ? new HeadlessHost(options) : new WindowedHost(options, multisample: scene != ArenaEntry.SceneName);
         if (host is WindowedHost { IsWindowOpen: false })
         {
             Console.Error.WriteLine(DisplayCheck.Hint(Name, "the window could not be opened"));

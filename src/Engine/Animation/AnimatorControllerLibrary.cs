@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Assets;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
@@ -13,7 +14,7 @@ public static class AnimatorControllerLibrary
 
     static AnimatorControllerLibrary()
     {
-        EngineEpoch.OnReset(_controllers.Reset);
+        EngineState.Register(_controllers.Reset);
     }
 
     /// <summary>Folder searched for "{name}.json"; null for none.</summary>
@@ -21,13 +22,11 @@ public static class AnimatorControllerLibrary
     {
         get
         {
-            EngineEpoch.Check();
             return _controllers.Folder;
         }
 
         set
         {
-            EngineEpoch.Check();
             _controllers.Folder = value;
         }
     }
@@ -35,21 +34,18 @@ public static class AnimatorControllerLibrary
     /// <summary>Makes <paramref name="controller"/> the one found under <paramref name="name"/> (its own name by default).</summary>
     public static void Register(AnimatorController controller, string? name = null)
     {
-        EngineEpoch.Check();
         _controllers.Register(name ?? controller.Name, controller);
     }
 
     /// <summary>Adds a source of controller texts by name; sources are asked in order.</summary>
     public static void AddSource(Func<string, string?> source)
     {
-        EngineEpoch.Check();
         _controllers.AddSource(source);
     }
 
     /// <summary>The controller named <paramref name="name"/>, or null (logged once).</summary>
     public static AnimatorController? Find(string name)
     {
-        EngineEpoch.Check();
         return _controllers.Find(name);
     }
 

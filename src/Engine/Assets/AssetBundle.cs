@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using System.Text;
 using Plumberry.Engine.Logging;
 
@@ -14,6 +15,8 @@ namespace Plumberry.Engine.Assets;
 /// </remarks>
 public sealed class AssetBundle
 {
+    static AssetBundle() => EngineState.Register(UnloadAll);
+
     /// <summary>File name extension of bundle files.</summary>
     public const string FileExtension = ".abpack";
 

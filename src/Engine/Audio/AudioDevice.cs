@@ -19,7 +19,7 @@ internal static class AudioDevice
 
     static AudioDevice()
     {
-        EngineEpoch.OnReset(static () =>
+        EngineState.Register(static () =>
         {
             foreach (var (_, _, voice) in _voices)
             {
@@ -37,7 +37,6 @@ internal static class AudioDevice
     {
         get
         {
-            EngineEpoch.Check();
             if (!Application.IsHeadless && !_opened)
             {
                 _opened = true;

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using System.Numerics;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
@@ -15,7 +16,7 @@ public sealed class AudioListener : Behaviour
 
     static AudioListener()
     {
-        EngineEpoch.OnReset(static () => _enabled.Clear());
+        EngineState.Register(static () => _enabled.Clear());
     }
 
     /// <summary>The listener that hears, or null when the main camera (or the origin) stands in.</summary>
@@ -23,7 +24,6 @@ public sealed class AudioListener : Behaviour
     {
         get
         {
-            EngineEpoch.Check();
             return _enabled.Count > 0 ? _enabled[0] : null;
         }
     }
@@ -44,7 +44,6 @@ public sealed class AudioListener : Behaviour
 
     protected internal override void OnEnabled()
     {
-        EngineEpoch.Check();
         if (!_enabled.Contains(this))
         {
             _enabled.Add(this);

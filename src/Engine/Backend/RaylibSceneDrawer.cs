@@ -140,8 +140,9 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     {
         EnsureShaders();
         var material = _single!.Prepare(color, texture, lit);
-        Rlgl.DrawRenderBatchActive();
+        var blend = BeginSolid(color, texture);
         Raylib.DrawMesh(ShapeMesh(shape), material, Matrix4x4.Transpose(model));
+        EndSolid(blend);
         _single.Restore();
     }
 
@@ -155,11 +156,13 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
             transposed[i] = Matrix4x4.Transpose(models[i]);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        var blend = BeginSolid(color, texture);
         fixed (Matrix4x4* first = transposed)
         {
             Raylib.DrawMeshInstanced(ShapeMesh(shape), material, first, models.Length);
         }
+
+        EndSolid(blend);
 
         _instanced.Restore();
     }
@@ -184,8 +187,9 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
         EnsureShaders();
         var material = _single!.Prepare(ColorF.White, batch.Key.Texture, batch.Key.Lit);
-        Rlgl.DrawRenderBatchActive();
+        var blend = BeginSolid(ColorF.White, batch.Key.Texture);
         Raylib.DrawMesh(uploaded.Mesh, material, Matrix4x4.Identity);
+        EndSolid(blend);
         _single.Restore();
     }
 
@@ -209,6 +213,30 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         Rlgl.Vertex3f(l1.X, l1.Y, l1.Z);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Flushes the quad batch and, for an opaque colour without a texture (which could carry alpha), turns blending
+    /// off: a software renderer otherwise reads back every covered pixel to blend with it. Returns whether it did.
+    /// </summary>
+    private static bool BeginSolid(ColorF color, Texture? texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var solid = texture == null && color.A >= 0.999f;
+        if (solid)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        return solid;
+    }
+
+    private static void EndSolid(bool solid)
+    {
+        if (solid)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private static Matrix4x4 FrameShift()

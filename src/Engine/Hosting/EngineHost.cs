@@ -1,12 +1,9 @@
-using Plumberry.Engine.Assets;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
 using Plumberry.Engine.Rendering;
-using Plumberry.Engine.Storage;
 using Plumberry.Engine.Timing;
-using Plumberry.Engine.Web;
 
 namespace Plumberry.Engine.Hosting;
 
@@ -18,18 +15,11 @@ public abstract class EngineHost : IDisposable
     protected EngineHost(HostOptions options, IClockSource clock, IInputBackend input, bool headless)
     {
         Options = options;
-        EngineLog.ResetCounters();
-        ApplicationEvents.ResetState();
-        ApplicationSettings.ResetToDefaults();
-        AppPlatform.ResetOverrides();
+
+        // What the last run left in static state goes first; then this run is configured.
+        EngineState.ResetAll();
         AppPlatform.OverridePlatform(options.Platform);
         AppPlatform.OverridePersistentDataPath(options.DataFolder);
-        PreferencesStore.ResetDefault();
-        CredentialStore.ResetDefault();
-        AssetBundle.UnloadAll();
-        WebRequest.Handler = null;
-        RenderSettings.Reset();
-        SceneLighting.Reset();
         EngineLoop.Reset(clock);
         InputState.Reset(input);
         Application.Reset(headless);

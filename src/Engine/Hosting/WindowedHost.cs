@@ -22,11 +22,18 @@ public sealed class WindowedHost : EngineHost
     private readonly RaylibSceneDrawer _sceneDrawer = new();
     private bool _paused;
 
-    public WindowedHost(HostOptions options, string title = "Plumberry")
+    /// <summary>Opens the window.</summary>
+    /// <param name="options">Command-line options (window size, screenshot, frames).</param>
+    /// <param name="title">Window title.</param>
+    /// <param name="multisample">
+    /// Smooth polygon edges with 4× multisampling. Free on a graphics card, but a software renderer pays for it on
+    /// every pixel (about three times the frame time of a full 3D scene), so 3D scenes may go without.
+    /// </param>
+    public WindowedHost(HostOptions options, string title = "Plumberry", bool multisample = true)
         : base(options, new RealClock(), new RaylibInput(), headless: false)
     {
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         var (width, height) = WindowSizeRule.For(options, ScreenOrientation.Portrait);
         Raylib.InitWindow(width, height, title);
         IsWindowOpen = Raylib.IsWindowReady();

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
@@ -10,6 +11,8 @@ namespace Plumberry.Engine.Logging;
 /// </remarks>
 public static class EngineLog
 {
+    static EngineLog() => EngineState.Register(ResetForRun);
+
     private static readonly ConcurrentQueue<(string Message, string StackTrace, LogType Type)> _pending = new();
     private static readonly object _echoLock = new();
     private static int _mainThreadId = Environment.CurrentManagedThreadId;
@@ -21,7 +24,7 @@ public static class EngineLog
     /// <summary>Whether records are written to stdout as well.</summary>
     public static bool EchoToStdout { get; set; } = true;
 
-    /// <summary>Number of exception records since start-up (or the last <see cref="ResetCounters"/>).</summary>
+    /// <summary>Number of exception records since start-up (or the last <see cref="ResetForRun"/>).</summary>
     public static int ExceptionCount => Volatile.Read(ref _exceptionCount);
 
     /// <summary>Makes the calling thread the one that receives <see cref="MessageLogged"/>.</summary>
@@ -78,7 +81,8 @@ public static class EngineLog
     }
 
     /// <summary>Clears the exception counter and drops all listeners; used when a host starts.</summary>
-    public static void ResetCounters()
+    /// <summary>Zeroes the exception count and drops the pending records and every listener of the run before; runs at every host start.</summary>
+    public static void ResetForRun()
     {
         Interlocked.Exchange(ref _exceptionCount, 0);
         MessageLogged = null;

@@ -7,6 +7,9 @@ public sealed partial class NavMeshAgent
     /// <summary>A corner counts as reached this close, in units, and the agent turns to the next one.</summary>
     private const float CornerReach = 0.1f;
 
+    /// <summary>Time an agent may be held from walking its path before it plans again, in seconds.</summary>
+    private const float ReplanAfterHeld = 0.5f;
+
     /// <summary>How far ahead avoidance looks for collisions, in seconds.</summary>
     private const float AvoidanceHorizon = 2f;
 
@@ -83,8 +86,19 @@ public sealed partial class NavMeshAgent
             var moved = Flat(_position - before);
             if (moved.LengthSquared() < step.LengthSquared() * 0.25f)
             {
-                // Held by a wall or another agent: the velocity is what it really moved.
+                // Held by a wall or another agent: the velocity is what it really moved, and a hold that lasts
+                // means the way to the next corner is shut; plan again from here.
                 _velocity = moved / seconds;
+                _heldFor += seconds;
+                if (_heldFor >= ReplanAfterHeld && _hasPath)
+                {
+                    AskForPath();
+                    _heldFor = 0;
+                }
+            }
+            else
+            {
+                _heldFor = 0;
             }
         }
         else

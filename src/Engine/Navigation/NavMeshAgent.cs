@@ -36,6 +36,7 @@ public sealed partial class NavMeshAgent : Behaviour
     private int _seenVersion;
     private bool _pending;
     private int _pendingSince;
+    private float _heldFor;
     private bool _hasPath;
     private bool _warned;
 
@@ -122,8 +123,8 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>The corners of the current path (empty without one).</summary>
     public ReadOnlySpan<Vector3> PathCorners => _hasPath ? _path.Corners : ReadOnlySpan<Vector3>.Empty;
 
-    /// <summary>Whether the agent stands on the active surface.</summary>
-    public bool IsOnSurface => Place();
+    /// <summary>Whether the agent is enabled and stands on the active surface.</summary>
+    public bool IsOnSurface => IsActiveAndEnabled && Place();
 
     /// <summary>Asks for a path to <paramref name="target"/>; answers false (logged once) when the agent is not on a surface.</summary>
     public bool SetDestination(Vector3 target)
@@ -158,12 +159,7 @@ public sealed partial class NavMeshAgent : Behaviour
             return true;
         }
 
-        if (!_pending)
-        {
-            _pending = true;
-            _pendingSince = EngineTime.FrameCount;
-        }
-
+        AskForPath();
         return true;
     }
 
@@ -257,10 +253,6 @@ public sealed partial class NavMeshAgent : Behaviour
         }
     }
 
-    internal Vector3 GroundPosition => _position;
-
-    internal bool IsPlaced => _surface != null;
-
     /// <summary>Puts the agent on the active surface when it is not on it yet; answers whether it is.</summary>
     private bool Place()
     {
@@ -315,6 +307,12 @@ public sealed partial class NavMeshAgent : Behaviour
         var span = _surface!.Nearest(at - (Vector3.UnitY * BaseOffset), PlacementRange, walkableOnly: false, out var ground);
         if (span != NavigationSurface.NoSpan)
         {
+            // Put more than a cell away, the path's next corner may be out of sight: plan again from here.
+            if (_hasPath && !_pending && Flat(ground - _position).LengthSquared() > _surface.CellSize * _surface.CellSize)
+            {
+                AskForPath();
+            }
+
             _span = span;
             _position = ground;
         }
@@ -322,8 +320,19 @@ public sealed partial class NavMeshAgent : Behaviour
         _written = at;
     }
 
+    /// <summary>Marks the path to be computed in a coming step (within the surface's budget).</summary>
+    private void AskForPath()
+    {
+        if (!_pending)
+        {
+            _pending = true;
+            _pendingSince = EngineTime.FrameCount;
+        }
+    }
+
     private void Plan()
     {
+        _heldFor = 0;
         _pending = false;
         var surface = _surface!;
         _seenVersion = surface.Version;

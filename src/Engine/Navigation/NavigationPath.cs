@@ -52,15 +52,4 @@ public sealed class NavigationPath
     }
 
     internal void SetLast(Vector3 corner) => _corners[CornerCount - 1] = corner;
-
-    internal void CopyFrom(NavigationPath other)
-    {
-        CornerCount = 0;
-        for (var i = 0; i < other.CornerCount; i++)
-        {
-            Add(other._corners[i]);
-        }
-
-        Status = other.Status;
-    }
 }

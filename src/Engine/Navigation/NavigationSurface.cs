@@ -29,6 +29,9 @@ public sealed partial class NavigationSurface
     private readonly bool[] _walkable;
     private readonly ushort[] _blockers;
     private readonly PathSearch _search;
+
+    /// <summary>Highest rise between neighbouring cells on walkable slope, in units; more is a step.</summary>
+    private readonly float _maxRise;
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
     private int _queryFrame = -1;
@@ -42,6 +45,7 @@ public sealed partial class NavigationSurface
         AgentHeight = settings.AgentHeight;
         StepHeight = settings.StepHeight;
         CellSize = settings.CellSize;
+        _maxRise = (CellSize * MathF.Tan(settings.MaxSlope * MathF.PI / 180f)) + 1e-4f;
         Origin = origin;
         Width = width;
         Depth = depth;
@@ -181,21 +185,23 @@ public sealed partial class NavigationSurface
         return center.Y + (Slope(span, 0, 2) * (x - center.X)) + (Slope(span, 1, 3) * (z - center.Z));
     }
 
-    /// <summary>Rise per unit along one axis, from the linked neighbours on either side (0 on a lone span).</summary>
+    /// <summary>Rise per unit along one axis, from the linked neighbours on either side that continue a slope (0 on flat ground or beside a step).</summary>
     private float Slope(int span, int forward, int back)
     {
         var ahead = _links[(span * 4) + forward];
         var behind = _links[(span * 4) + back];
-        return ahead != NoSpan && behind != NoSpan ? (_height[ahead] - _height[behind]) / (2 * CellSize)
-            : ahead != NoSpan ? (_height[ahead] - _height[span]) / CellSize
-            : behind != NoSpan ? (_height[span] - _height[behind]) / CellSize
+        var up = ahead == NoSpan ? float.NaN : _height[ahead] - _height[span];
+        var down = behind == NoSpan ? float.NaN : _height[span] - _height[behind];
+        var upOnSlope = MathF.Abs(up) <= _maxRise;
+        var downOnSlope = MathF.Abs(down) <= _maxRise;
+        return upOnSlope && downOnSlope ? (up + down) / (2 * CellSize)
+            : upOnSlope ? up / CellSize
+            : downOnSlope ? down / CellSize
             : 0;
     }
 
     /// <summary>Whether an agent may stand on span <paramref name="span"/> right now.</summary>
     internal bool IsWalkable(int span) => _walkable[span];
-
-    internal bool IsOpen(int span) => _open[span];
 
     internal int Link(int span, int direction) => _links[(span * 4) + direction];
 
@@ -239,8 +245,4 @@ public sealed partial class NavigationSurface
 
         return best;
     }
-
-    internal int ColumnStart(int column) => _columnStart[column];
-
-    internal int ColumnEnd(int column) => _columnStart[column + 1];
 }

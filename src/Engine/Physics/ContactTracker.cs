@@ -46,6 +46,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Number of the coming step.</summary>
     public long Step => _shaping.Step;
 
+    /// <summary>Solid pairs touching as of the last step.</summary>
+    public int SolidPairCount => _solid.Count;
+
     /// <summary>The tuning of new solid contacts; null hands them to the solver as found.</summary>
     public ContactTuning? Tuning
     {

@@ -132,6 +132,9 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>Number of scene objects with a presence in the world.</summary>
     public int ObjectCount => _entries.Count;
 
+    /// <summary>Pairs of solid shapes touching as of the last step.</summary>
+    public int ContactCount => Contacts.SolidPairCount;
+
     internal ContactTracker Contacts { get; }
 
     /// <summary>How new solid contacts are adjusted before the solver sees them; null (the default) hands them over as found.</summary>

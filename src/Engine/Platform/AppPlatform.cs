@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
 
 namespace Plumberry.Engine.Platform;
@@ -11,6 +12,8 @@ namespace Plumberry.Engine.Platform;
 /// </remarks>
 public static class AppPlatform
 {
+    static AppPlatform() => EngineState.Register(ResetOverrides);
+
     /// <summary>Environment variable that names the platform to run as (see <see cref="TryParse"/>).</summary>
     public const string PlatformVariable = "PLUMBERRY_PLATFORM";
 

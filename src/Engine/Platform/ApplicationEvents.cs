@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
 
 namespace Plumberry.Engine.Platform;
@@ -6,6 +7,8 @@ namespace Plumberry.Engine.Platform;
 /// <remarks>Raised on the main thread. A listener that throws is logged and the others still run.</remarks>
 public static class ApplicationEvents
 {
+    static ApplicationEvents() => EngineState.Register(ResetState);
+
     /// <summary>Raised with true when the application goes to the background and false when it comes back.</summary>
     public static event Action<bool>? PauseChanged;
 

@@ -1,9 +1,12 @@
+using Plumberry.Engine.Core;
 namespace Plumberry.Engine.Platform;
 
 /// <summary>Process-wide application settings that the game sets and the host applies.</summary>
 /// <remarks>The host reads these every frame, so a change takes effect by the next frame.</remarks>
 public static class ApplicationSettings
 {
+    static ApplicationSettings() => EngineState.Register(ResetToDefaults);
+
     /// <summary><see cref="SleepTimeout"/> value that keeps the screen on for good.</summary>
     public const int NeverSleep = -1;
 

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using System.Numerics;
 
 namespace Plumberry.Engine.Rendering;
@@ -64,7 +65,7 @@ public sealed class LightFrame
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (!light.IsActiveAndEnabled || !EngineEpoch.IsLive(light))
+            if (!light.IsActiveAndEnabled || !EngineState.IsLive(light))
             {
                 continue;
             }

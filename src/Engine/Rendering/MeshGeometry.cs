@@ -6,8 +6,9 @@ namespace Plumberry.Engine.Rendering;
 /// <remarks>Built once and shared: single draws, instanced draws and merged static batches all use the same triangles.</remarks>
 internal static class MeshGeometry
 {
-    private const int Rings = 16;
-    private const int Segments = 24;
+    // Coarse enough that a crowd of capsules stays cheap under a software renderer, fine enough to look round at arena distances.
+    private const int Rings = 12;
+    private const int Segments = 16;
 
     private static readonly MeshData?[] _shapes = new MeshData?[Enum.GetValues<MeshShape>().Length];
 

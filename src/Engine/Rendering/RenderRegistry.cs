@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 namespace Plumberry.Engine.Rendering;
 
 /// <summary>The cameras, renderers and lights that are enabled on active objects, for the scene pass to draw.</summary>
@@ -10,7 +11,7 @@ internal static class RenderRegistry
 
     static RenderRegistry()
     {
-        EngineEpoch.OnReset(static () =>
+        EngineState.Register(static () =>
         {
             _cameras.Clear();
             _renderers.Clear();
@@ -22,7 +23,6 @@ internal static class RenderRegistry
     {
         get
         {
-            EngineEpoch.Check();
             return _cameras;
         }
     }
@@ -31,7 +31,6 @@ internal static class RenderRegistry
     {
         get
         {
-            EngineEpoch.Check();
             return _renderers;
         }
     }
@@ -40,14 +39,12 @@ internal static class RenderRegistry
     {
         get
         {
-            EngineEpoch.Check();
             return _lights;
         }
     }
 
     public static void AddLight(Light light)
     {
-        EngineEpoch.Check();
         if (!_lights.Contains(light))
         {
             _lights.Add(light);
@@ -58,7 +55,6 @@ internal static class RenderRegistry
 
     public static void AddCamera(Camera camera)
     {
-        EngineEpoch.Check();
         if (!_cameras.Contains(camera))
         {
             _cameras.Add(camera);
@@ -72,7 +68,6 @@ internal static class RenderRegistry
 
     public static void AddRenderer(Renderer renderer)
     {
-        EngineEpoch.Check();
         if (!_renderers.Contains(renderer))
         {
             _renderers.Add(renderer);

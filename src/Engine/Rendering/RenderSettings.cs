@@ -1,8 +1,11 @@
+using Plumberry.Engine.Core;
 namespace Plumberry.Engine.Rendering;
 
 /// <summary>Frame-wide drawing settings: the background gradient drawn before every pass, the frame offset, batching.</summary>
 public static class RenderSettings
 {
+    static RenderSettings() => EngineState.Register(Reset);
+
     /// <summary>Colour at the top of the window.</summary>
     public static Rgba BackgroundTop { get; set; } = new(200, 214, 232);
 

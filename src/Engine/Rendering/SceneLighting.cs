@@ -1,9 +1,12 @@
+using Plumberry.Engine.Core;
 namespace Plumberry.Engine.Rendering;
 
 /// <summary>Light that belongs to the whole scene rather than to a <see cref="Light"/>: the ambient colour and the distance fog.</summary>
 /// <remarks>Both are used by the lit material only; sprites, lines and particles keep their flat colours.</remarks>
 public static class SceneLighting
 {
+    static SceneLighting() => EngineState.Register(Reset);
+
     /// <summary>Ambient colour of the default look: together with the fallback light it gives the merge board its shading.</summary>
     public static readonly ColorF DefaultAmbient = new(0.55f, 0.55f, 0.55f);
 

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using System.Numerics;
 using Plumberry.Engine.Logging;
 
@@ -33,7 +34,7 @@ internal sealed class ScenePass : IDrawPass
 
     static ScenePass()
     {
-        EngineEpoch.OnReset(static () => _instance._batcher.Clear());
+        EngineState.Register(static () => _instance._batcher.Clear());
     }
 
     public int Order => SceneOrder;
@@ -75,7 +76,7 @@ internal sealed class ScenePass : IDrawPass
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if (camera.IsActiveAndEnabled && EngineEpoch.IsLive(camera))
+            if (camera.IsActiveAndEnabled && EngineState.IsLive(camera))
             {
                 DrawCamera(camera, drawer);
             }
@@ -96,7 +97,7 @@ internal sealed class ScenePass : IDrawPass
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled || !EngineEpoch.IsLive(r) || !Sees(camera, r.SceneObject.Layer))
+            if (!r.IsActiveAndEnabled || !EngineState.IsLive(r) || !Sees(camera, r.SceneObject.Layer))
             {
                 continue;
             }

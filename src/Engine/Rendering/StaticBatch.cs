@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Plumberry.Engine.Rendering;
 
 /// <summary>Static meshes of one <see cref="StaticBatchKey"/> merged into one triangle list in world space, drawn in one call.</summary>
+/// <remarks>Triangles longer than <see cref="MaxEdge"/> are split, because the lit material works its light out at the vertices.</remarks>
 public sealed class StaticBatch
 {
     private static readonly Vector3[] _noVectors = [];
@@ -39,42 +40,94 @@ public sealed class StaticBatch
     /// <summary>Whether the members changed since the last rebuild.</summary>
     internal bool IsDirty { get; set; } = true;
 
+    /// <summary>Longest triangle edge in a batch, world units: longer ones are split so per-vertex light shows on large faces.</summary>
+    public const float MaxEdge = 4f;
+
+    private const int MaxSplitDepth = 12;
+
     /// <summary>Merges the members' triangles again from their current transforms and colours.</summary>
     internal void Rebuild()
     {
-        var total = 0;
-        foreach (var member in MemberList)
-        {
-            total += MeshGeometry.For(member.Shape).VertexCount;
-        }
-
-        var positions = new Vector3[total];
-        var normals = new Vector3[total];
-        var coords = new Vector2[total];
-        var colors = new Rgba[total];
-        var at = 0;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var coords = new List<Vector2>();
+        var colors = new List<Rgba>();
         foreach (var member in MemberList)
         {
             var mesh = MeshGeometry.For(member.Shape);
             var model = member.Transform.LocalToWorldMatrix;
             var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
             var color = member.FinalColor.ToRgba();
-            for (var i = 0; i < mesh.VertexCount; i++)
+            for (var i = 0; i < mesh.VertexCount; i += 3)
             {
-                positions[at] = Vector3.Transform(mesh.Positions[i], model);
-                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                normals[at] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : mesh.Normals[i];
-                coords[at] = mesh.TexCoords[i];
-                colors[at] = color;
-                at++;
+                var a = WorldVertex(mesh, i, model, normalMatrix);
+                var b = WorldVertex(mesh, i + 1, model, normalMatrix);
+                var c = WorldVertex(mesh, i + 2, model, normalMatrix);
+                Split(a, b, c, 0, positions, normals, coords);
+            }
+
+            while (colors.Count < positions.Count)
+            {
+                colors.Add(color);
             }
         }
 
-        Positions = positions;
-        Normals = normals;
-        TexCoords = coords;
-        Colors = colors;
+        Positions = positions.ToArray();
+        Normals = normals.ToArray();
+        TexCoords = coords.ToArray();
+        Colors = colors.ToArray();
         Version++;
         IsDirty = false;
+    }
+
+    private static Vertex WorldVertex(MeshData mesh, int i, Matrix4x4 model, Matrix4x4 normalMatrix)
+    {
+        var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+        return new Vertex(Vector3.Transform(mesh.Positions[i], model), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : mesh.Normals[i], mesh.TexCoords[i]);
+    }
+
+    /// <summary>Halves the longest edge until every edge is at most <see cref="MaxEdge"/> (or the depth runs out), then emits the pieces.</summary>
+    private static void Split(Vertex a, Vertex b, Vertex c, int depth, List<Vector3> positions, List<Vector3> normals, List<Vector2> coords)
+    {
+        var ab = Vector3.DistanceSquared(a.Position, b.Position);
+        var bc = Vector3.DistanceSquared(b.Position, c.Position);
+        var ca = Vector3.DistanceSquared(c.Position, a.Position);
+        var longest = MathF.Max(ab, MathF.Max(bc, ca));
+        if (longest <= MaxEdge * MaxEdge || depth >= MaxSplitDepth)
+        {
+            positions.Add(a.Position);
+            positions.Add(b.Position);
+            positions.Add(c.Position);
+            normals.Add(a.Normal);
+            normals.Add(b.Normal);
+            normals.Add(c.Normal);
+            coords.Add(a.TexCoord);
+            coords.Add(b.TexCoord);
+            coords.Add(c.TexCoord);
+            return;
+        }
+
+        // Rotate so that a-b is the longest edge, then cut it at its middle; the winding stays the same.
+        if (bc == longest)
+        {
+            (a, b, c) = (b, c, a);
+        }
+        else if (ca == longest)
+        {
+            (a, b, c) = (c, a, b);
+        }
+
+        var middle = Vertex.Middle(a, b);
+        Split(a, middle, c, depth + 1, positions, normals, coords);
+        Split(middle, b, c, depth + 1, positions, normals, coords);
+    }
+
+    private readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 TexCoord)
+    {
+        public static Vertex Middle(Vertex a, Vertex b)
+        {
+            var n = a.Normal + b.Normal;
+            return new Vertex((a.Position + b.Position) * 0.5f, n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : a.Normal, (a.TexCoord + b.TexCoord) * 0.5f);
+        }
     }
 }

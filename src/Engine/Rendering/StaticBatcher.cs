@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using System.Numerics;
 
 namespace Plumberry.Engine.Rendering;
@@ -80,7 +81,7 @@ internal sealed class StaticBatcher
 
     private static bool IsEligible(MeshRenderer mesh)
     {
-        return mesh.IsStatic && mesh.Shape != MeshShape.Quad && mesh.IsActiveAndEnabled && EngineEpoch.IsLive(mesh) && !mesh.IsTransparent;
+        return mesh.IsStatic && mesh.Shape != MeshShape.Quad && mesh.IsActiveAndEnabled && EngineState.IsLive(mesh) && !mesh.IsTransparent;
     }
 
     private void Track(MeshRenderer mesh)

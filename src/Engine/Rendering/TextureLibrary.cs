@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Assets;
 
 namespace Plumberry.Engine.Rendering;
@@ -11,7 +12,7 @@ public static class TextureLibrary
 
     static TextureLibrary()
     {
-        EngineEpoch.OnReset(_textures.Reset);
+        EngineState.Register(_textures.Reset);
     }
 
     /// <summary>Folder searched for texture files by name (relative path); null for none.</summary>
@@ -19,13 +20,11 @@ public static class TextureLibrary
     {
         get
         {
-            EngineEpoch.Check();
             return _textures.Folder;
         }
 
         set
         {
-            EngineEpoch.Check();
             _textures.Folder = value;
         }
     }
@@ -33,21 +32,18 @@ public static class TextureLibrary
     /// <summary>Makes <paramref name="texture"/> the texture found under <paramref name="name"/>.</summary>
     public static void Register(string name, Texture texture)
     {
-        EngineEpoch.Check();
         _textures.Register(name, texture);
     }
 
     /// <summary>Adds a source of file bytes by name (for example a loaded bundle); sources are asked in order.</summary>
     public static void AddSource(Func<string, byte[]?> source)
     {
-        EngineEpoch.Check();
         _textures.AddSource(source);
     }
 
     /// <summary>The texture named <paramref name="name"/>, or null (logged once) when nothing provides it.</summary>
     public static Texture? Find(string name)
     {
-        EngineEpoch.Check();
         return _textures.Find(name);
     }
 }

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using System.Buffers;
 using System.Security.Cryptography;
 using System.Text.Json;
@@ -17,6 +18,8 @@ namespace Plumberry.Engine.Storage;
 /// </remarks>
 public sealed class CredentialStore
 {
+    static CredentialStore() => EngineState.Register(ResetDefault);
+
     /// <summary>Name of the default store's encrypted file in the persistent data folder.</summary>
     public const string DefaultFileName = "credentials.dat";
 

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
 
@@ -13,6 +14,8 @@ namespace Plumberry.Engine.Storage;
 /// </remarks>
 public sealed class PreferencesStore
 {
+    static PreferencesStore() => EngineState.Register(ResetDefault);
+
     /// <summary>Name of the default store's file in the persistent data folder.</summary>
     public const string DefaultFileName = "prefs.json";
 

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
@@ -16,7 +17,7 @@ internal static class TweenRunner
 
     static TweenRunner()
     {
-        EngineEpoch.OnReset(static () =>
+        EngineState.Register(static () =>
         {
             _active.Clear();
             _behaviour = null;
@@ -28,14 +29,12 @@ internal static class TweenRunner
     {
         get
         {
-            EngineEpoch.Check();
             return _active;
         }
     }
 
     public static void Add(Tween tween)
     {
-        EngineEpoch.Check();
         if (_behaviour == null || _behaviour.IsDestroyed || _behaviour.IsDestroyPending || _behaviour.SceneObject.IsDestroyPending)
         {
             var host = new SceneObject("TweenRunner");

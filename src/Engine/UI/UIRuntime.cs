@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Gui;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Rendering;
@@ -9,16 +10,17 @@ namespace Plumberry.Engine.UI;
 
 /// <summary>Ties the UI and the immediate-mode GUI to the running engine: their per-frame work and their state.</summary>
 /// <remarks>
-/// A hidden object that survives scene changes carries the driver behaviour. When a new host has reset the engine
-/// (its survivor scene is a new one), all UI state starts afresh: a new root, no packages, no GUI drawers.
+/// A hidden object that survives scene changes carries the driver behaviour. When a host starts another run, all UI
+/// state starts afresh: a new root, no packages, no GUI drawers.
 /// </remarks>
 internal static class UIRuntime
 {
+    static UIRuntime() => EngineState.Register(ResetState);
+
     /// <summary>Name of the hidden scene object that carries the driver.</summary>
     public const string DriverObjectName = "[UI]";
 
     private static readonly List<UITransition> _playing = new();
-    private static Plumberry.Engine.Scene.Scene? _scene;
     private static SceneObject? _driverObject;
     private static UIRoot _root = new();
 
@@ -31,25 +33,13 @@ internal static class UIRuntime
         }
     }
 
-    /// <summary>Makes sure the state belongs to the running engine and that the driver is alive.</summary>
+    /// <summary>Makes sure the driver of the UI is alive.</summary>
     public static void EnsureCurrent()
     {
-        var survivors = SceneManager.SurvivorScene;
-        if (_scene == survivors && _driverObject is { IsDestroyed: false, IsDestroyPending: false })
+        if (SurvivorDriver.Ensure<UIDriver>(ref _driverObject, DriverObjectName))
         {
-            return;
+            RegisterDrawPasses();
         }
-
-        if (_scene != survivors)
-        {
-            ResetState();
-            _scene = survivors;
-        }
-
-        _driverObject = new SceneObject(DriverObjectName);
-        _driverObject.MarkSurviveSceneChange();
-        _driverObject.AddComponent<UIDriver>();
-        RegisterDrawPasses();
     }
 
     /// <summary>Advances transitions with the current frame.</summary>
@@ -126,6 +116,7 @@ internal static class UIRuntime
 
     private static void ResetState()
     {
+        _driverObject = null;
         foreach (var transition in _playing)
         {
             transition.IsRegistered = false;

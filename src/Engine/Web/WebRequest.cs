@@ -15,6 +15,8 @@ namespace Plumberry.Engine.Web;
 /// </remarks>
 public sealed class WebRequest : AsyncOperation
 {
+    static WebRequest() => EngineState.Register(static () => Handler = null);
+
     /// <summary>Time-out of a request unless set otherwise, in seconds.</summary>
     public const float DefaultTimeoutSeconds = 100f;
 

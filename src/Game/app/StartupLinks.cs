@@ -10,25 +10,28 @@ internal static class StartupLinks
 {
     public static void Wire()
     {
-        GameMgrLinks.TimerMgr = Entry.TimerMgr;
-        GameMgrLinks.GameObjPool = Entry.GameObjPool;
-        GameMgrLinks.LuaMgr = Entry.LuaMgr == null ? null : new LuaMergeScriptCalls(Entry.LuaMgr);
+        if (Entry.TimerMgr != null)
+        {
+            GameMgrLinks.TimerMgr = Entry.TimerMgr;
+        }
+
+        if (Entry.GameObjPool != null)
+        {
+            GameMgrLinks.GameObjPool = Entry.GameObjPool;
+        }
+
+        if (Entry.LuaMgr != null)
+        {
+            GameMgrLinks.LuaMgr = new LuaMergeScriptCalls(Entry.LuaMgr);
+        }
+
         GameMgrLinks.PlaySound = static name => Entry.SoundMgr?.PlaySound(name);
         GameMgrLinks.Vibrate = SDKAssist.SetVibrator;
         GameMgrLinks.CloseLoadingPanel = static () => LoadingPanel.Inst?.ClosePanel();
         GameMgrLinks.WorldToUIPoint = WorldToUIPoint;
     }
 
-    public static void Clear()
-    {
-        GameMgrLinks.TimerMgr = null;
-        GameMgrLinks.GameObjPool = null;
-        GameMgrLinks.LuaMgr = null;
-        GameMgrLinks.PlaySound = null;
-        GameMgrLinks.Vibrate = null;
-        GameMgrLinks.CloseLoadingPanel = null;
-        GameMgrLinks.WorldToUIPoint = null;
-    }
+    public static void Clear() => GameMgrLinks.Clear();
 
     /// <summary>A world position in the UI root's coordinates (design pixels), through the main camera; zero without one.</summary>
     /// <remarks>The engine's screen points already have a top-left origin, which is the UI stage's.</remarks>

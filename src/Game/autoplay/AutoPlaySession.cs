@@ -4,6 +4,7 @@ using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Physics;
 using Plumberry.Engine.Scene;
+using Plumberry.Engine.Timing;
 
 namespace Scripts;
 
@@ -16,6 +17,8 @@ public sealed class AutoPlaySession : Behaviour
 {
     public const string ObjectName = "[AutoPlay]";
 
+    private readonly FrameCost _frameCost = new();
+    private readonly RealClock _wallClock = new();
     private ReplayFile? _recording;
     private string? _recordFile;
     private bool _scriptsSeeded;
@@ -64,8 +67,12 @@ public sealed class AutoPlaySession : Behaviour
         return session;
     }
 
+    /// <summary>What the run's frames have cost so far.</summary>
+    public FrameCost FrameCost => _frameCost;
+
     protected override void OnFrame()
     {
+        _frameCost.Sample(EngineTime.FrameCount, GC.GetAllocatedBytesForCurrentThread(), _wallClock.RealSeconds);
         if (_scriptsSeeded || Entry.LuaMgr is not { } lua || GameMgr.Inst is not { isLuaDone: true })
         {
             return;
@@ -83,6 +90,7 @@ public sealed class AutoPlaySession : Behaviour
             EngineLog.Info(StateHash.LogPrefix + FinalHash);
         }
 
+        EngineLog.Info(_frameCost.Describe());
         if (Player != null)
         {
             EngineLog.Info($"Autoplay: {Player.TotalDrops} drops, {Player.Passes} passes, {Player.Losses} losses, {Player.Revives} revives");
@@ -93,7 +101,7 @@ public sealed class AutoPlaySession : Behaviour
             return;
         }
 
-        _recording.Frames = Plumberry.Engine.Timing.EngineTime.FrameCount;
+        _recording.Frames = EngineTime.FrameCount;
         try
         {
             File.WriteAllText(_recordFile, _recording.ToText());

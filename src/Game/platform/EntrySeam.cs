@@ -3,7 +3,7 @@ using Plumberry.Engine.Logging;
 namespace Scripts;
 
 /// <summary>Where the login panel hands a finished platform login back to the start-up chain.</summary>
-/// <remarks>The start-up component connects itself here; until it does, a finished login only says that nothing continues it.</remarks>
+/// <remarks>The start-up component connects itself here; a finished login that nothing continues is an error.</remarks>
 internal static class EntrySeam
 {
     /// <summary>Continues start-up after a fresh platform login has stored its record.</summary>
@@ -14,7 +14,7 @@ internal static class EntrySeam
     {
         if (OnLoginKivo == null)
         {
-            EngineLog.Warning("Login finished, but no start-up chain is connected to continue it");
+            EngineLog.Error("Login finished, but no start-up chain is connected to continue it");
             return;
         }
 

@@ -8,15 +8,20 @@ in mat4 instanceTransform;
 uniform mat4 mvp;
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out vec3 fragNormal;
-out vec3 fragPosition;
+out vec3 fragLight;
+out float fragFog;
+
+#include "lighting.glsl"
 
 void main()
 {
+    // For rotation times scale, the inverse transpose is the matrix itself with each axis divided by its squared length.
+    mat3 m = mat3(instanceTransform);
+    vec3 axisSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-    fragPosition = world.xyz;
+    fragLight = lightAt(world.xyz, m * (vertexNormal / axisSquared));
+    fragFog = fogVisibilityAt(world.xyz);
     gl_Position = mvp * world;
 }

@@ -176,6 +176,6 @@ public class Fruit : Behaviour, IContactListener
         board.RecoverFruit(this);
         board.RecoverFruit(other);
         board.CreateMergeFruit(kind, position, isRedPocket);
-        GameMgrLinks.PlaySound?.Invoke("merge");
+        GameMgrLinks.PlaySound("merge");
     }
 }

@@ -130,16 +130,7 @@ public partial class GameMgr
     /// <summary>The target fruit's slot in UI coordinates.</summary>
     public Vector2 GetTargetFruitUIPos() => ToUIPoint(tfTargetFruit.Position);
 
-    private static Vector2 ToUIPoint(Vector3 world)
-    {
-        if (GameMgrLinks.WorldToUIPoint is { } convert)
-        {
-            return convert(world);
-        }
-
-        var screen = Camera.Main?.WorldToScreenPoint(world) ?? world;
-        return new Vector2(screen.X, screen.Y);
-    }
+    private static Vector2 ToUIPoint(Vector3 world) => GameMgrLinks.WorldToUIPoint(world);
 
     /// <summary>Turns the dial and moves the next fruit into the drop slot; then deals a new next fruit.</summary>
     private void SwapNextFruit()

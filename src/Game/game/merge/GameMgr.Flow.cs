@@ -67,7 +67,7 @@ public partial class GameMgr
         isPass = false;
         ScriptLog.Inst.Log("OnGameStart CostTime:" + Math.Abs(luaStartTime - startTime));
         CallRoot("Global.GameMgr.OnShowPassCondition");
-        GameMgrLinks.CloseLoadingPanel?.Invoke();
+        GameMgrLinks.CloseLoadingPanel();
     }
 
     /// <summary>Empties the box, deals the fruits, closes the door and zeroes the game's counters.</summary>

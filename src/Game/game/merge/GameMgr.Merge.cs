@@ -38,7 +38,7 @@ public partial class GameMgr
         fruit.collider.Enabled = !passed;
         fruit.rigidbody.UseGravity = !passed;
         PlayEffect(fruit, fruit.Transform.Position);
-        GameMgrLinks.Vibrate?.Invoke();
+        GameMgrLinks.Vibrate();
         fruit.tweenScale(null);
         fruit.childTf.TweenLocalRotate(new Vector3(0, 360, 0), MergeSpinTime, RotateMode.LocalAxisAdd)
             .OnComplete(() => AfterMergeSpin(fruit, id, passed, isRedPocket));
@@ -53,7 +53,7 @@ public partial class GameMgr
         }
 
         FindHighestFruit();
-        GameMgrLinks.LuaMgr?.CallLuaFunc("Global.GameMgr.OnMergeFruit", id);
+        GameMgrLinks.LuaMgr.CallLuaFunc("Global.GameMgr.OnMergeFruit", id);
         if (id == BigFruitKind)
         {
             bigFruitCnt.Long += 1;
@@ -85,7 +85,7 @@ public partial class GameMgr
             return;
         }
 
-        var go = GameMgrLinks.GameObjPool?.GetSceneObject(effect);
+        var go = GameMgrLinks.GameObjPool.GetSceneObject(effect);
         if (go is null)
         {
             return;

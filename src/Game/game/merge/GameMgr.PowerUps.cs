@@ -167,7 +167,7 @@ public partial class GameMgr
         superMergeCnt = 1;
         aniRole?.CrossFade("Win3", 0.1f);
         qichangEf.SetActive(true);
-        GameMgrLinks.LuaMgr?.DoLuaString("Global.NoneTouchPanel:ShowPanel()");
+        GameMgrLinks.LuaMgr.DoLuaString("Global.NoneTouchPanel:ShowPanel()");
         PlaySound("supermerge");
         isRoting = true;
         rotEffect.SetActive(true);
@@ -194,7 +194,7 @@ public partial class GameMgr
         topBox.Enabled = false;
         rotBox.Enabled = false;
         isRoting = false;
-        GameMgrLinks.LuaMgr?.DoLuaString("Global.NoneTouchPanel:ClosePanel()");
+        GameMgrLinks.LuaMgr.DoLuaString("Global.NoneTouchPanel:ClosePanel()");
     }
 
     /// <summary>Ends an open combo whose second has run out, with its voice line.</summary>
@@ -241,7 +241,7 @@ public partial class GameMgr
             return;
         }
 
-        var pocket = GameMgrLinks.GameObjPool?.GetSceneObject("hongbao");
+        var pocket = GameMgrLinks.GameObjPool.GetSceneObject("hongbao");
         nextPocket = EngineRandom.Range(POCKET_MIN, POCKET_MAX + 1);
         fruit.isSurprizePocket = true;
         hasSurprizeFruit = true;
@@ -290,7 +290,7 @@ public partial class GameMgr
         if (minPocketCnt < cfgLevel.rewardNum && EngineRandom.Range(0, 100) < cfgLevel.rewardChance)
         {
             minPocketCnt += 1;
-            GameMgrLinks.LuaMgr?.CallLuaFunc("Global.GamePanel.FlyPocket", cfgLevel.rewardQuota / cfgLevel.rewardNum, ToUIPoint(fruit.Transform.Position));
+            GameMgrLinks.LuaMgr.CallLuaFunc("Global.GamePanel.FlyPocket", cfgLevel.rewardQuota / cfgLevel.rewardNum, ToUIPoint(fruit.Transform.Position));
         }
     }
 }

@@ -106,12 +106,6 @@ public partial class GameMgr
     private void RegisterTemplates()
     {
         var pool = GameMgrLinks.GameObjPool;
-        if (pool is null)
-        {
-            ScriptLog.Inst.Error("GameMgr: no object pool to register the templates with");
-            return;
-        }
-
         Register(pool, Need("Fruits").Transform, null);
         Register(pool, Need("Effect").Transform, "faguang_ef");
     }

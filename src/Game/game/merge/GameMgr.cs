@@ -92,8 +92,8 @@ public partial class GameMgr : GlobalComponent
     {
         var name = TemplateName(id);
         var pool = GameMgrLinks.GameObjPool;
-        var go = pool?.GetSceneObject(name);
-        if (pool is null || go is null)
+        var go = pool.GetSceneObject(name);
+        if (go is null)
         {
             ScriptLog.Inst.Error("GameMgr CreateFruit: no fruit template {0}", name);
             return null;
@@ -155,12 +155,12 @@ public partial class GameMgr : GlobalComponent
         Plumberry.Engine.Tweens.Tweening.Kill(fruit.childTf);
         if (fruit.redpocket is not null)
         {
-            GameMgrLinks.GameObjPool?.RecycleSceneObject(fruit.redpocket);
+            GameMgrLinks.GameObjPool.RecycleSceneObject(fruit.redpocket);
             fruit.redpocket = null;
             hasSurprizeFruit = false;
         }
 
-        GameMgrLinks.GameObjPool?.RecycleSceneObject(fruit.SceneObject);
+        GameMgrLinks.GameObjPool.RecycleSceneObject(fruit.SceneObject);
     }
 
     /// <summary>Recycles the target, next and current fruits (the glow is taken off the target first).</summary>
@@ -204,6 +204,12 @@ public partial class GameMgr : GlobalComponent
         startTime = EngineTime.RealtimeSinceStartup;
         ScriptLog.Inst.Log("-------------GameMgr Start----------------");
         ScriptLog.Inst.Log("OpenPocket:" + OpenPocket);
+        if (GameMgrLinks.Missing() is { Count: > 0 } unwired)
+        {
+            ScriptLog.Inst.Error("GameMgr: services not wired: {0}; the board does not start", string.Join(", ", unwired));
+            return;
+        }
+
         try
         {
             BindScene();
@@ -252,11 +258,11 @@ public partial class GameMgr : GlobalComponent
 
     private void PlayRole(string state, float fade = 0f) => aniRole?.CrossFade(state, fade);
 
-    private static void CallRoot(string funcName) => GameMgrLinks.LuaMgr?.CallLuaFuncVoid(funcName);
+    private static void CallRoot(string funcName) => GameMgrLinks.LuaMgr.CallLuaFuncVoid(funcName);
 
-    private static void CallRoot(string funcName, int arg) => GameMgrLinks.LuaMgr?.CallLuaFuncVoid(funcName, arg);
+    private static void CallRoot(string funcName, int arg) => GameMgrLinks.LuaMgr.CallLuaFuncVoid(funcName, arg);
 
-    private static void PlaySound(string name) => GameMgrLinks.PlaySound?.Invoke(name);
+    private static void PlaySound(string name) => GameMgrLinks.PlaySound(name);
 
-    private static uint AddTimer(uint ms, Action action) => GameMgrLinks.TimerMgr?.AddTimer(ms, action) ?? 0;
+    private static uint AddTimer(uint ms, Action action) => GameMgrLinks.TimerMgr.AddTimer(ms, action);
 }

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
@@ -6,19 +7,20 @@ namespace Scripts;
 
 /// <summary>The desktop's stand-in for the phone platform: its clock of delayed answers and its per-frame work.</summary>
 /// <remarks>
-/// A hidden object that survives scene changes carries the driver. When a new host has started the engine afresh (its
-/// survivor scene is a new one), everything the stand-in held belongs to the old run and is dropped: pending answers,
-/// toasts, the ad overlay and strips, the shake and the simulated ad SDK's state. Delays are real seconds, as a
+/// A hidden object that survives scene changes carries the driver. When a host starts another run, everything the
+/// stand-in held belongs to the old run and is dropped: pending answers, toasts, the ad overlay and strips, the shake
+/// and the simulated ad SDK's state. Delays are real seconds, as a
 /// platform answers in wall time whatever the game's time scale.
 /// </remarks>
 internal static class PlatformStandIn
 {
+    static PlatformStandIn() => EngineState.Register(ResetState);
+
     /// <summary>Name of the hidden scene object that carries the driver.</summary>
     public const string DriverObjectName = "[Platform]";
 
     private static readonly List<(double Due, Action Action)> _pending = new();
     private static readonly List<Action> _due = new();
-    private static Plumberry.Engine.Scene.Scene? _scene;
     private static SceneObject? _driverObject;
     private static SimulatedAdSdk? _adSdk;
 
@@ -39,28 +41,12 @@ internal static class PlatformStandIn
         _pending.Add((EngineTime.RealtimeSinceStartup + Math.Max(0, realSeconds), action));
     }
 
-    /// <summary>Makes sure the stand-in belongs to the running engine and that its driver is alive.</summary>
-    public static void EnsureCurrent()
-    {
-        var survivors = SceneManager.SurvivorScene;
-        if (_scene == survivors && _driverObject is { IsDestroyed: false })
-        {
-            return;
-        }
-
-        if (_scene != survivors)
-        {
-            ResetState();
-            _scene = survivors;
-        }
-
-        _driverObject = new SceneObject(DriverObjectName);
-        _driverObject.MarkSurviveSceneChange();
-        _driverObject.AddComponent<Driver>();
-    }
+    /// <summary>Makes sure the stand-in's driver is alive.</summary>
+    public static void EnsureCurrent() => SurvivorDriver.Ensure<Driver>(ref _driverObject, DriverObjectName);
 
     private static void ResetState()
     {
+        _driverObject = null;
         _pending.Clear();
         _adSdk = null;
         DesktopToasts.Reset();

@@ -94,4 +94,44 @@ public sealed class AgentFollowingTests : NavigationTest
         Assert.True(worst < 0.03f, $"the agent strayed {worst} from the ramp's face");
         Assert.Equal(NavigationPathStatus.Invalid, agent.PathStatus);
     }
+
+    [Fact]
+    public void An_agent_moved_from_outside_into_a_pocket_plans_again_and_still_arrives()
+    {
+        Floor();
+        Box(new Vector3(0, 1, 0), new Vector3(0.5f, 2, 4.5f), "Back");
+        Box(new Vector3(1.5f, 1, 2), new Vector3(3, 2, 0.5f), "Left");
+        Box(new Vector3(1.5f, 1, -2), new Vector3(3, 2, 0.5f), "Right");
+        Bake();
+        var agent = Agent(6, -6);
+        var destination = new Vector3(-6, 0, 0);
+        agent.SetDestination(destination);
+        RunSeconds(0.5f);
+
+        // Put inside the pocket, whose back wall stands between the agent and its destination.
+        agent.Transform.Position = new Vector3(1.5f, 0, 0);
+        RunSeconds(8);
+
+        Assert.InRange(Flat(agent.Transform.Position, destination), 0, 0.02f);
+        Assert.False(agent.HasPath);
+    }
+
+    [Fact]
+    public void An_agent_walking_along_the_foot_of_a_step_keeps_to_the_floor()
+    {
+        Floor();
+        Box(new Vector3(0, 0.15f, 3), new Vector3(16, 0.3f, 4), "Step");
+        Bake();
+        var agent = Agent(-6, 0.9f);
+        agent.SetDestination(new Vector3(6, 0, 0.9f));
+        var highest = 0f;
+        for (var frame = 0; frame < 300 && (agent.HasPath || agent.PathPending); frame++)
+        {
+            Host.RunFrame();
+            highest = MathF.Max(highest, agent.Transform.Position.Y);
+        }
+
+        Assert.Equal(0f, highest);
+        Assert.InRange(Flat(agent.Transform.Position, new Vector3(6, 0, 0.9f)), 0, 0.02f);
+    }
 }

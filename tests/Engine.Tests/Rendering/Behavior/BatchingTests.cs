@@ -86,7 +86,7 @@ public class BatchingTests : EngineTest
     public void A_batch_holds_world_space_vertices_with_each_members_colour()
     {
         var box = AddMesh("Crate", MeshShape.Box, new ColorF(1f, 0f, 0f), new Vector3(10f, 0f, 0f), isStatic: true);
-        box.Transform.LocalScale = new Vector3(2f, 4f, 2f);
+        box.Transform.LocalScale = new Vector3(2f, 3f, 2f);
         AddMesh("Wall", MeshShape.Box, new ColorF(0f, 0f, 1f), new Vector3(-10f, 0f, 0f), isStatic: true);
 
         _drawer.DrawScene();
@@ -95,8 +95,31 @@ public class BatchingTests : EngineTest
         var crate = Enumerable.Range(0, batch.VertexCount).Where(i => batch.Colors[i] == new Rgba(255, 0, 0)).ToArray();
         Assert.Equal(MeshVertices(MeshShape.Box), crate.Length);
         Assert.All(crate, i => Assert.InRange(batch.Positions[i].X, 9f - 1e-4f, 11f + 1e-4f));
-        Assert.Equal(2f, crate.Max(i => batch.Positions[i].Y), 4);
+        Assert.Equal(1.5f, crate.Max(i => batch.Positions[i].Y), 4);
         Assert.All(crate, i => Assert.Equal(1f, batch.Normals[i].Length(), 4));
+    }
+
+    [Fact]
+    public void Large_faces_are_split_so_that_no_batched_edge_is_longer_than_the_limit()
+    {
+        var floor = AddMesh("Floor", MeshShape.Box, ColorF.White, Vector3.Zero, isStatic: true);
+        floor.Transform.LocalScale = new Vector3(40f, 1f, 30f);
+
+        _drawer.DrawScene();
+
+        var batch = Assert.Single(_drawer.Batches);
+        Assert.True(batch.TriangleCount > 12, $"only {batch.TriangleCount} triangles");
+        var area = 0f;
+        for (var i = 0; i < batch.VertexCount; i += 3)
+        {
+            var (a, b, c) = (batch.Positions[i], batch.Positions[i + 1], batch.Positions[i + 2]);
+            var longest = MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a)));
+            Assert.True(longest <= StaticBatch.MaxEdge + 1e-3f, $"an edge of {longest} units");
+            area += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+        }
+
+        // The pieces cover the box's surface exactly: 2 × (40 × 30 + 40 × 1 + 30 × 1).
+        Assert.Equal(2f * ((40f * 30f) + 40f + 30f), area, 1);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class BoardFixture : IDisposable
         GameMgrLinks.PlaySound = Sounds.Add;
         GameMgrLinks.Vibrate = () => Vibrations++;
         GameMgrLinks.WorldToUIPoint = w => new Vector2(w.X, w.Y);
-        GameMgrLinks.CloseLoadingPanel = null;
+        GameMgrLinks.CloseLoadingPanel = static () => { };
         BuildScene();
         Board = entry.AddComponent<GameMgr>();
         Board.InitCfgData();
@@ -113,12 +113,7 @@ public sealed class BoardFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameMgrLinks.GameObjPool = null;
-        GameMgrLinks.TimerMgr = null;
-        GameMgrLinks.LuaMgr = null;
-        GameMgrLinks.PlaySound = null;
-        GameMgrLinks.Vibrate = null;
-        GameMgrLinks.WorldToUIPoint = null;
+        GameMgrLinks.Clear();
         TimerMgr.Destroy(Timers);
         Assist.Instance = null;
         GameContext._Instance = null;

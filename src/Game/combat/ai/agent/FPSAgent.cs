@@ -33,8 +33,11 @@ public class FPSAgent : EntityComponent, IAgent
     /// <summary>Set by each performed action to its target transform.</summary>
     public Transform? AimTransform;
 
-    /// <summary>Type names of all performed actions, in order.</summary>
-    public List<string> ListActionHistory = new();
+    /// <summary>Entries <see cref="ListActionHistory"/> keeps; older ones are dropped so a long game neither grows nor allocates.</summary>
+    public const int MaxActionHistory = 64;
+
+    /// <summary>Type names of the performed actions, oldest first; the last <see cref="MaxActionHistory"/> of them.</summary>
+    public List<string> ListActionHistory = new(MaxActionHistory);
 
     private HashSet<FPSAction> _AvailableActions = new();
     private Queue<FPSAction> _CurrentActions = new();
@@ -138,9 +141,14 @@ public class FPSAgent : EntityComponent, IAgent
         }
     }
 
-    /// <summary>Called by each action when it performs: appends its type name to the history and makes it the running one.</summary>
+    /// <summary>Called by each action when it performs: appends its type name to the history (dropping the oldest when full) and makes it the running one.</summary>
     public void RecordAction(Type type)
     {
+        if (ListActionHistory.Count >= MaxActionHistory)
+        {
+            ListActionHistory.RemoveAt(0);
+        }
+
         ListActionHistory.Add(type.Name);
         RunningAction = type.Name;
     }

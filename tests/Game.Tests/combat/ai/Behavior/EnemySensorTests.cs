@@ -82,6 +82,24 @@ public sealed class EnemySensorTests : HostFixture
         Assert.Equal(found ? enemy : null, Sense());
     }
 
+    [Fact]
+    public void Sensing_again_and_again_allocates_nothing()
+    {
+        Human("dead", "Red", new Vector3(3, 0, 0), alive: false);
+        Human("hidden", "Red", new Vector3(6, 0, 0), alive: true);
+        Wall(new Vector3(4.5f, 1, 0));
+        Human("open", "Red", new Vector3(0, 0, -11), alive: true);
+        Sense();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            _sensor.UpdateSensor();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private SceneObject? Sense()
     {
         Host.RunFrames(2);

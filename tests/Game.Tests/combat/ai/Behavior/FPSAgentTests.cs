@@ -106,6 +106,23 @@ public sealed class FPSAgentTests : HostFixture
     }
 
     [Fact]
+    public void The_action_history_keeps_the_latest_entries_in_order()
+    {
+        var robot = Build();
+        var types = new[] { typeof(int), typeof(string), typeof(bool) };
+
+        for (var i = 0; i < FPSAgent.MaxActionHistory + 10; i++)
+        {
+            robot.Agent.RecordAction(types[i % 3]);
+        }
+
+        Assert.Equal(FPSAgent.MaxActionHistory, robot.Agent.ListActionHistory.Count);
+        Assert.Equal(types[(FPSAgent.MaxActionHistory + 9) % 3].Name, robot.Agent.ListActionHistory[^1]);
+        Assert.Equal(types[10 % 3].Name, robot.Agent.ListActionHistory[0]);
+        Assert.Equal(robot.Agent.ListActionHistory[^1], robot.Agent.RunningAction);
+    }
+
+    [Fact]
     public void GetAction_finds_only_an_action_of_exactly_the_type_asked()
     {
         var robot = Build();

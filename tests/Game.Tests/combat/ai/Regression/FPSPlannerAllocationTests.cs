@@ -38,7 +38,6 @@ public sealed class FPSPlannerAllocationTests : HostFixture
         robot.Actor.WorldData = Start("IsHasTarget IsTargetLiving");
         robot.Actor.GoalList = Facts("KeepAlive KillEnemy OccupiedArea DoOtherThing");
         robot.Actions["Pursuit"].PerformTimes.Capacity = 2000;
-        robot.Agent.ListActionHistory.Capacity = 2000;
         for (var i = 0; i < 10; i++)
         {
             robot.Agent._Think2(robot.SceneObject);

@@ -13,7 +13,7 @@ public sealed class SkirmishTests : HostFixture
     private const int Actors = 16;
 
     [Fact]
-    public void Sixteen_actors_think_sense_and_plan_for_a_minute_with_no_exception_and_flat_pools()
+    public void Sixteen_actors_think_sense_and_plan_for_a_minute_with_no_exception_flat_pools_and_no_garbage_once_warm()
     {
         GameContext.Inst.SetValueT(GCP.Diffcult, true);
         var pools = FillPools(1000);
@@ -23,7 +23,12 @@ public sealed class SkirmishTests : HostFixture
             agent.Property.IsRunning = true;
         }
 
-        Host.RunFrames(60 * 60);
+        Host.RunFrames(30 * 60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(30 * 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
 
         Assert.Equal(0, EngineLog.ExceptionCount);
         Assert.Equal(pools, (FPSNodeManager.NodeCount, FPSNodeManager.StateCount, FPSNodeManager.SubsetCount));
