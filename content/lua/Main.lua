@@ -71,6 +71,11 @@ function G.OnShowSurprizePocket(_)
   Screens.ShowSurprisePocket()
 end
 
+-- The pile stands over the red line with seconds left before the game is lost (0: it is below again).
+function G.OnPileWarning(_, seconds)
+  Screens.Warn(seconds)
+end
+
 -- Escape: closes the top dialog, or asks to leave when none is open.
 function G.OnExitGame(_)
   Screens.Back()

@@ -142,8 +142,7 @@ public sealed partial class Precondition
             var live = ReferenceEquals(old, _BufferA) ? _BufferB : _BufferA;
             _Live = live;
             live.Clear();
-            _KeyMask = 0;
-            _MayHoldEmpty = false;
+            ForgetSignature();
 
             otherTaken = otherState?.Enter() ?? false;
             var count = 0;

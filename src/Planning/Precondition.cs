@@ -17,7 +17,9 @@ namespace Morvane;
 /// </para>
 /// <para>
 /// Each state keeps a key signature, one bit per key's hash, a superset of its keys; two states whose signatures share
-/// no bit share no key, so most actions are told apart from a goal without a lookup. A map changed through
+/// no bit share no key, so most actions are told apart from a goal without a lookup. The test reads no entry and so
+/// takes no lock: a writer sets a key's bit before it adds the key, so the answer holds for the state as it was at
+/// that moment. A map changed through
 /// <see cref="DictValues"/> itself is not traced: handing it out gives the state a full signature until it is cleared.
 /// </para>
 /// </remarks>
@@ -137,6 +139,7 @@ public sealed partial class Precondition : IPrecondition
     public static Precondition InstantiateLayered(Precondition parent)
     {
         var state = Take(shared: false);
+        state._Live.Clear();
         var taken = parent.Enter();
         try
         {
@@ -186,8 +189,7 @@ public sealed partial class Precondition : IPrecondition
         {
             _Base = null;
             _Live.Clear();
-            _KeyMask = 0;
-            _MayHoldEmpty = false;
+            ForgetSignature();
             if (old is not null)
             {
                 CopyEntriesOf(old);
@@ -317,8 +319,7 @@ public sealed partial class Precondition : IPrecondition
         {
             _Base = null;
             _Live.Clear();
-            _KeyMask = 0;
-            _MayHoldEmpty = false;
+            ForgetSignature();
         }
         finally
         {
@@ -367,6 +368,10 @@ public sealed partial class Precondition : IPrecondition
         Volatile.Write(ref state._IsPooled, 0);
         state._IsShared = shared;
         state._QueuedNode = null;
+
+        // Nobody can be reading a state that was in the pool: its signature starts afresh.
+        state._KeyMask = 0;
+        state._MayHoldEmpty = false;
         return state;
     }
 
@@ -411,11 +416,22 @@ public sealed partial class Precondition : IPrecondition
         }
     }
 
+    /// <summary>Starts the signature afresh for a state about to be emptied; a shared one keeps its bits, so that a reader without the lock never sees fewer keys than the state holds.</summary>
+    private void ForgetSignature()
+    {
+        if (!_IsShared)
+        {
+            _KeyMask = 0;
+            _MayHoldEmpty = false;
+        }
+    }
+
+    /// <remarks>The signature and the empty flag are written before the entry, for readers that take no lock.</remarks>
     private void Put(string key, object? value)
     {
+        Volatile.Write(ref _KeyMask, _KeyMask | KeyBit(key));
+        Volatile.Write(ref _MayHoldEmpty, _MayHoldEmpty | (value is null));
         _Live[key] = value;
-        _KeyMask |= KeyBit(key);
-        _MayHoldEmpty |= value is null;
     }
 
     private bool TryGetEntry(string key, out object? value)

@@ -3,6 +3,7 @@
 Every template is hidden; the arena's script clones them. Names the code looks up: the body "HL_" + the actor's own
 name, "Bip001 Pelvis" (the rag-doll's one part), "Weapon_1" (where the gun hangs), a gun's "Muzzle".
 """
+import arms
 from nodes import node, component, box_shape, RENDERING, PHYSICS, ANIMATION, EFFECTS
 from yard import BLUE, RED, mesh
 
@@ -123,7 +124,7 @@ def burst(name, colour, count, speed, size, lifetime):
 
 def templates():
     hits = ("Templates/shouji_hong_ef", "Templates/shouji_lan_ef")
-    return node("Templates", children=[
+    return node("Templates", children=arms.templates() + [
         actor("Robot_Blue", 1, BLUE, robot_body(BLUE), ROBOT_HP, hits),
         actor("Robot_Red", 2, RED, robot_body(RED), ROBOT_HP, hits),
         actor("Soldier_Blue", 1, BLUE, soldier_body(BLUE), SOLDIER_HP, hits),

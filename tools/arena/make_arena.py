@@ -12,6 +12,7 @@ sys.path.insert(0, os.path.join(HERE, "..", "scene"))
 sys.dont_write_bytecode = True
 
 import actors  # noqa: E402
+import arms  # noqa: E402
 import controllers  # noqa: E402
 import yard  # noqa: E402
 from make_scene import write, CONTENT  # noqa: E402
@@ -45,7 +46,7 @@ def scene():
 
 def main():
     write(os.path.join(CONTENT, "scenes", "Arena.json"), scene())
-    for c in controllers.all_controllers():
+    for c in controllers.all_controllers() + arms.controllers():
         write(os.path.join(CONTENT, "animators", c["name"] + ".json"), c)
 
 

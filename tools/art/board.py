@@ -131,6 +131,30 @@ def door(right):
     return cv
 
 
+def pit():
+    """The shaft under the open trapdoor, 512 x 128: plank walls running down into the dark, lit at the rim."""
+    cv = Canvas(512, 128, 2)
+    inner = cv.rrect(0, 0, 512, 128, 0)
+    # the back wall: planks fading into darkness with depth
+    cv.fill(inner, _grain(cv, cv.X, cv.Y * 1.6, 11, darken(WOOD, 0.35), WOOD_DARK, 5))
+    for y in (34, 66, 98):
+        cv.fill(cv.rrect(0, y - 1.5, 512, y + 1.5, 1.5), rgb("#2a1406"), 0.8)
+    # the side walls, seen slanting inwards
+    left = cv.polygon([(0, 0), (64, 22), (64, 128), (0, 128)])
+    right = cv.polygon([(512, 0), (448, 22), (448, 128), (512, 128)])
+    for wall, x0, x1 in ((left, 0, 64), (right, 512, 448)):
+        cv.fill(wall, _grain(cv, cv.Y * 1.2, cv.X, 13, darken(WOOD, 0.15), WOOD_DARK, 4))
+        cv.fill(wall, cv.linear(x0, 0, x1, 0, [(0, (0, 0, 0)), (1, rgb("#3a1e08"))]), 0.3)
+    sh.outline(cv, left, rgb("#2a1406"), 2, 0.8)
+    sh.outline(cv, right, rgb("#2a1406"), 2, 0.8)
+    # depth: darker and darker down the shaft, a soft shadow under the rim, a thin lit edge on the rim itself
+    depth = smoothstep(0, 128, cv.Y)
+    cv.fill(inner * depth, rgb("#0a0503"), 0.9)
+    cv.fill(inner * (1 - smoothstep(0, 26, cv.Y)), rgb("#1a0c04"), 0.55)
+    cv.fill(cv.rrect(0, 0, 512, 3, 1), lighten(WOOD, 0.25), 0.8)
+    return cv
+
+
 def warn_line():
     """The dashed red warning line, 512 x 32, with a soft red glow."""
     cv = Canvas(512, 32)
@@ -168,6 +192,7 @@ ITEMS = {
     "floor.png": (floor, "wooden stage under the box (top surface and front face)"),
     "door_left.png": (lambda: door(False), "left half of the wooden trapdoor (Scene1_3_L)"),
     "door_right.png": (lambda: door(True), "right half of the wooden trapdoor (Scene1_3_R)"),
+    "pit.png": (pit, "the shaft under the open trapdoor: plank walls fading into the dark (Scene1_1/Pit)"),
     "warn_line.png": (warn_line, "dashed red warning line (Redline/xuxian_tishi)"),
     "guide_line.png": (guide_line, "white dotted aiming line, tinted by its material (Effect/Guide)"),
 }

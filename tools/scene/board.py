@@ -115,9 +115,9 @@ def stage():
         # The planks mirrored below the stage front, seen when the camera pans down after a pass.
         node("Base", position=(0, floor_top - 1.5 * floor_h + units(2), 0), components=[planks(True)()],
              children=mirrored_sides("Base", floor_w, planks(True))),
-        # The shaft under the trapdoor, in deep shadow, shown when the halves slide apart.
+        # The shaft under the trapdoor, shown when the halves slide apart.
         node("Pit", position=(0, door_y, 0), components=[
-            sprite("board/floor.png", (2 * BOX_HALF_W, DOOR_SIZE[1] - units(6)), ORDER["pit"], color=[0.2, 0.15, 0.12, 1])]),
+            sprite("board/pit.png", (2 * BOX_HALF_W, DOOR_SIZE[1] - units(6)), ORDER["pit"])]),
         node("Scene1_3", position=(0, door_y, 0), components=[animator("Scene1_3")], children=[
             node("Scene1_3_L", position=(-half, 0, 0), components=[
                 sprite("board/door_left.png", DOOR_SIZE, ORDER["door"])]),

@@ -1,5 +1,5 @@
 """Sound effects: "merge" (soft pop), "levelpass" (short fanfare), "opendoor" (wooden slide),
-"supermerge" (rising whoosh). Each function returns mono samples at 44.1 kHz."""
+"supermerge" (rising whoosh), "warning" (a soft two-tone alarm). Each function returns mono samples at 44.1 kHz."""
 import numpy as np
 
 import synth as s
@@ -117,4 +117,20 @@ def supermerge():
     return s.normalize(s.release(x, 0.1), 0.85)
 
 
-EFFECTS = {"merge": merge, "levelpass": levelpass, "opendoor": opendoor, "supermerge": supermerge}
+def warning():
+    """A soft two-tone alarm for the pile over the red line: a high and a lower square-ish beep, urgent but not harsh."""
+    secs = 0.5
+    n = int(secs * SR)
+    x = np.zeros(n)
+    for i, (nm, at) in enumerate((("B5", 0.0), ("F5", 0.2))):
+        m = int(0.17 * SR)
+        t = s.t_axis(m)
+        f = midi_hz(note(nm))
+        tone = np.sin(s.phase(f, m)) + 0.3 * np.sin(s.phase(3 * f, m)) + 0.12 * np.sin(s.phase(5 * f, m))
+        env = s.attack(m, 0.004) * np.exp(-t / 0.11)
+        s.mix_into(x, s.release(tone * env, 0.02), int(at * SR), wrap=False)
+    x = x + 0.1 * s.linear_reverb(x, 0.3, damp_hz=4000)[:n]
+    return s.normalize(s.lowpass(s.release(x, 0.03), 6000), 0.45)
+
+
+EFFECTS = {"merge": merge, "levelpass": levelpass, "opendoor": opendoor, "supermerge": supermerge, "warning": warning}

@@ -13,23 +13,51 @@ local function find(path)
   return o
 end
 
--- Action groups of a robot's gun: the clips its body plays for each action.
-local function addGroups(equipment)
-  local groups = {
-    { "Idle", { "Idle" } },
-    { "MoveRun", { "Run_1" } },
-    { "MoveWalk", { "Waik_1" } },
-    { "FireNormal", { "Fire" } },
-    { "Reload", { "Filling" } },
-  }
+-- Action groups: for each action of a weapon, the clips played in turn; a clip marked true shows the incoming weapon
+-- when a switch reaches it. The end of a clip moves on to the next one only while another follows it, so the last
+-- entry of a group with several clips closes it and is not played itself.
+local ROBOT_GROUPS = {
+  { "Idle", { "Idle" } },
+  { "MoveRun", { "Run_1" } },
+  { "MoveWalk", { "Waik_1" } },
+  { "FireNormal", { "Fire" } },
+  { "Reload", { "Filling" } },
+}
+
+local FIRST_PERSON_GROUPS = {
+  { "Idle", { "Idle" } },
+  { "MoveWalk", { "Idle" } },
+  { "MoveRun", { "Run" } },
+  { "FireNormal", { "Fire" } },
+  { "FireAim_1", { "Fire" } },
+  { "Reload", { "Reload_1", "Reload_2", "Idle" } },
+  { "SwitchIn", { "SwitchIn" } },
+  { "SwitchOut", { "SwitchOut", { "SwitchOut", true } } },
+  { "Aim_1", { "Aim" } },
+  { "AimNormal", { "Aim" } },
+  { "AimMode_1", { "Aim" } },
+  { "Die", { "SwitchOut" } },
+}
+
+local function addGroups(equipment, groups)
   for _, g in ipairs(groups) do
     local group = Scripts.AnimationGroup(0, g[1], nil)
-    for _, clip in ipairs(g[2]) do
-      group:AddData(clip, Scripts.AnimationData(clip, false))
+    for i, clip in ipairs(g[2]) do
+      local name, isSwitch = clip, false
+      if type(clip) == "table" then
+        name, isSwitch = clip[1], clip[2]
+      end
+      -- a clip repeated in one group is keyed by its place, so both plays stay in the queue
+      group:AddData(name .. (i > 1 and ("#" .. i) or ""), Scripts.AnimationData(name, isSwitch))
     end
     group:Reset() -- clips added after construction are queued from a reset on
     equipment:AddAniData(g[1], group)
   end
+end
+
+-- For the player's weapons: the first-person clips of the arms ("FPS_Rifle", "FPS_Handgun").
+function Arena.AddFirstPersonGroups(equipment)
+  addGroups(equipment, FIRST_PERSON_GROUPS)
 end
 
 -- What each combat action needs and makes true; the goals ("KeepAlive", "KillEnemy", "OccupiedArea", "DoOtherThing")
@@ -75,7 +103,7 @@ local function spawnSide(colour, spawnRoot, patrolArea)
     if actor ~= nil then
       local body = actor:GetComponentByTypeName("Scripts.RobotAnimatorComponent")
       if body ~= nil and body.CurrentEquipment ~= nil then
-        addGroups(body.CurrentEquipment)
+        addGroups(body.CurrentEquipment, ROBOT_GROUPS)
       end
       setFacts(actor)
       Scripts.ArenaActors.ReturnAfterDeath(actor)

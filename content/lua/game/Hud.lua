@@ -178,6 +178,24 @@ function Hud.SetCombo(count)
   Ui.Play(view, "Pop")
 end
 
+-- Shows the whole seconds left before a pile over the red line loses the game (popping on each new second); 0 hides it.
+function Hud.SetCountdown(seconds)
+  local view = Hud.view
+  if view == nil or view.IsDisposed then
+    return
+  end
+  local badge = child("countdown")
+  if badge == nil then
+    return
+  end
+  seconds = tonumber(seconds) or 0
+  badge.Visible = seconds > 0
+  if seconds > 0 then
+    setText("countdown.seconds", tostring(math.tointeger(seconds) or seconds))
+    Ui.Play(view, "Tick")
+  end
+end
+
 -- Where the balance sits, in root coordinates (the flying pocket lands there).
 function Hud.BalancePosition()
   local icon = Ui.Child(Hud.view, "balance.icon")

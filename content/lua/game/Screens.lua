@@ -11,6 +11,7 @@ local Screens = {
   reviveUsed = false,   -- the revive of this game has been taken
   passedLevel = 1,      -- the level the running pass celebrates, and its target kind
   passedKind = 0,
+  warned = false,       -- the pile is over the line and the board has been told (OnWarning)
 }
 
 -- Kinds up to this one are cleared by the revive (the board's small-fruit clearing).
@@ -30,7 +31,32 @@ Dialogs.IsQuiet = Screens.IsQuiet
 -- A new game (start, restart, next level): its revive is available again and the old game's offers are gone.
 function Screens.NewGame()
   Screens.reviveUsed = false
+  Screens.warned = false
   Dialogs.DropOffers()
+end
+
+-- The warning a player sees: the countdown badge over the line, a beep on every second, the mascot worried while it
+-- lasts and calm again when the pile is back below (unless the game has ended meanwhile).
+function Screens.Warn(seconds)
+  seconds = tonumber(seconds) or 0
+  Hud.SetCountdown(seconds)
+  if seconds > 0 then
+    if not Screens.warned then
+      Screens.warned = true
+      Board.Call("OnWarning")
+    end
+    local sm = Board.Sound()
+    if sm ~= nil then sm:PlaySound("warning") end
+    return
+  end
+  if not Screens.warned then
+    return
+  end
+  Screens.warned = false
+  local mgr = Board.Get()
+  if mgr ~= nil and mgr.isGaming and not mgr.isRoting and mgr.aniRole ~= nil then
+    mgr.aniRole:CrossFade("Idle", 0)
+  end
 end
 
 function Screens.ShowGoal()

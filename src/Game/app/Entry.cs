@@ -68,10 +68,11 @@ public partial class Entry : GlobalComponent
         ApplicationSettings.SleepTimeout = ApplicationSettings.NeverSleep;
     }
 
-    /// <summary>The screen's fit to the window first, then systems, then timers, then the back key.</summary>
+    /// <summary>The screen's fit to the window and the pile warning first, then systems, then timers, then the back key.</summary>
     protected override void OnFrame()
     {
         ScreenFit.Frame();
+        PileWarning.Frame();
         GameContext.Inst.OnUpdate();
         TimerMgr?.Tick();
         PlaceRetryButton();
@@ -113,7 +114,6 @@ public partial class Entry : GlobalComponent
         TimerMgr.Destroy(TimerMgr);
         (Console, LuaHelper, LuaMgr, GameMgr, GameObjPool, TimerMgr, SoundMgr) = (null, null, null, null, null, null, null);
         StartupLinks.Clear();
-        ScreenFit.Reset();
 
         // The scripts' state belongs to this run too: a later start must not find the old run's globals.
         Scripts.LuaMgr.CloseEnvironment();

@@ -1,3 +1,4 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.UI;
@@ -14,6 +15,8 @@ namespace Scripts;
 /// </remarks>
 public static class ScreenFit
 {
+    static ScreenFit() => EngineState.Register(Reset);
+
     /// <summary>The design width over the design height.</summary>
     public const float DesignAspect = 750f / 1334f;
 

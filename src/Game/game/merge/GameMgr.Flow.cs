@@ -10,7 +10,7 @@ namespace Scripts;
 public partial class GameMgr
 {
     /// <summary>Seconds above the game-over height that lose the game.</summary>
-    private const float DeadLimit = 3f;
+    public const float DeadLimit = 3f;
 
     /// <summary>Seconds above the warning height before the super-merge offer.</summary>
     private const float SuperMergeAfter = 2f;

@@ -1,5 +1,5 @@
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
-using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
 
 namespace Scripts;
@@ -9,34 +9,23 @@ namespace Scripts;
 /// Each reason is a name; the clock stands still (time scale 0) while at least one is held and runs at the normal
 /// speed once the last is released. With the scaled clock stopped the physics, the board's pile watch and the game's
 /// tweens stand still; the UI's transitions, the timers and the ad player run in real time and go on. A hold belongs
-/// to the engine run that took it: a new run (a new survivor scene) starts with none.
+/// to the engine run that took it: a new run starts with none.
 /// </remarks>
 public static class PlayClock
 {
     private static readonly HashSet<string> _reasons = new(StringComparer.Ordinal);
-    private static Plumberry.Engine.Scene.Scene? _scene;
+
+    static PlayClock() => EngineState.Register(_reasons.Clear);
 
     /// <summary>Whether any reason holds the clock now.</summary>
-    public static bool IsHeld
-    {
-        get
-        {
-            EnsureCurrent();
-            return _reasons.Count > 0;
-        }
-    }
+    public static bool IsHeld => _reasons.Count > 0;
 
     /// <summary>Whether <paramref name="reason"/> holds the clock now.</summary>
-    public static bool IsHeldBy(string reason)
-    {
-        EnsureCurrent();
-        return _reasons.Contains(reason);
-    }
+    public static bool IsHeldBy(string reason) => _reasons.Contains(reason);
 
     /// <summary>Stops the clock for <paramref name="reason"/>; holding it twice for the same reason is one hold.</summary>
     public static void Hold(string reason)
     {
-        EnsureCurrent();
         if (string.IsNullOrEmpty(reason))
         {
             EngineLog.Warning("PlayClock: a hold needs a reason; ignored");
@@ -50,7 +39,6 @@ public static class PlayClock
     /// <summary>Lets go of <paramref name="reason"/>; the clock runs again when no reason is left.</summary>
     public static void Release(string reason)
     {
-        EnsureCurrent();
         if (reason != null && _reasons.Remove(reason))
         {
             Apply();
@@ -58,17 +46,4 @@ public static class PlayClock
     }
 
     private static void Apply() => EngineTime.TimeScale = _reasons.Count > 0 ? 0f : 1f;
-
-    /// <summary>Drops the holds of an earlier engine run (its clock was reset with it).</summary>
-    private static void EnsureCurrent()
-    {
-        var survivors = SceneManager.SurvivorScene;
-        if (_scene == survivors)
-        {
-            return;
-        }
-
-        _scene = survivors;
-        _reasons.Clear();
-    }
 }

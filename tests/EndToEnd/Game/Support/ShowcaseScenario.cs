@@ -62,6 +62,8 @@ public static class ShowcaseScenario
         GameScenario.Board.superMergeCnt = 1;
         for (var i = 0; i < 60 && GameScenario.Board.isGaming; i++)
         {
+            // An offer holds the game while it is up: close it as a player going on would.
+            yield return play.CloseOffers();
             GameScenario.FeedBigFruit(i);
             yield return GameScenario.Seconds(0.7f);
         }

@@ -99,6 +99,24 @@ public class FireTests : CombatFixture
         Assert.All(angles, a => Assert.True(a <= 2f * MathF.Sqrt(2f) + 1e-3f, "shot off by " + a));
     }
 
+    [Theory]
+    [InlineData(HealthComponent.RedCamp, 5, true, 0)]
+    [InlineData(HealthComponent.RedCamp, 1, false, 1)]
+    [InlineData(HealthComponent.BlueCamp, 5, false, 0)]
+    public void The_players_hit_flags_a_wound_counts_a_kill_and_ignores_a_team_mate(int camp, int hp, bool shotTarget, int defeats)
+    {
+        var (_, weapon) = Player();
+        weapon.FireInterval = 0f;
+        var target = Actor("Target", camp, hp, position: new Vector3(0, 0.6f, -40));
+        Host.RunFrames(2);
+
+        Hold(true, 1);
+
+        Assert.Equal(camp == HealthComponent.BlueCamp ? hp : hp - 1, target.CurrentHP);
+        Assert.Equal(shotTarget, Context.GetValueT(GCP.IsShootTarget, false));
+        Assert.Equal(defeats, HealthComponent.CounterValue(Context.GetValue(GCP.PlayerDefeatCounter, 0)));
+    }
+
     private void Hold(bool fire, int frames)
     {
         for (var i = 0; i < frames; i++)

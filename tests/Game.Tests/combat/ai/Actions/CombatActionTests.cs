@@ -1,4 +1,6 @@
 using System.Numerics;
+using Plumberry.Engine.Navigation;
+using Plumberry.Engine.Physics;
 using Plumberry.Engine.Scene;
 using Plumberry.Game.Tests.Combat.Actors.Support;
 using Scripts;
@@ -117,6 +119,28 @@ public class CombatActionTests : CombatFixture
 
         Assert.False(trigger.IsFire);
         Assert.Contains(Messages, m => m.Contains("Perform:Scripts.CeaseAction"));
+    }
+
+    [Fact]
+    public void Wander_is_not_usable_while_its_agent_walks_a_path_and_picks_a_walkable_point_once_it_stands()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxShape>().Size = new Vector3(30, 1, 30);
+        NavigationSurface.Bake(new NavigationBakeSettings { CellSize = 0.5f, AgentRadius = 0.5f })!.MakeActive();
+        var (soldier, board) = Soldier();
+        var agent = soldier.SceneObject.AddComponent<NavMeshAgent>();
+        var wander = Action<WanderAction>(soldier);
+        Host.RunFrames(2);
+        agent.SetDestination(new Vector3(8, 0, 0));
+        Host.RunFrames(30);
+
+        Assert.False(wander.CheckPrecondition(soldier.SceneObject, board));
+
+        Host.RunFrames(60 * 6);
+        Assert.True(wander.CheckPrecondition(soldier.SceneObject, board));
+        Assert.True(Vector3.Distance(wander._WanderPos, soldier.Transform.Position) <= wander.ViewRadius + 0.5f);
+        Assert.True(NavigationSurface.SamplePosition(wander._WanderPos, 0.01f, out _));
     }
 
     private T Action<T>(Soldier soldier)
