@@ -1,3 +1,4 @@
+using Plumberry.Engine.Backend;
 using Plumberry.Engine.Rendering;
 
 namespace Plumberry.Engine.Gui;

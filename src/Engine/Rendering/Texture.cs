@@ -1,6 +1,6 @@
+using Plumberry.Engine.Backend;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
-using Raylib_cs;
 
 namespace Plumberry.Engine.Rendering;
 
@@ -11,10 +11,7 @@ namespace Plumberry.Engine.Rendering;
 /// </remarks>
 public sealed class Texture
 {
-    private Image _pending;
-    private bool _hasPending;
-    private Texture2D _gpu;
-    private bool _uploaded;
+    private TexturePixels? _pixels;
 
     private Texture(string name, int width, int height)
     {
@@ -36,7 +33,7 @@ public sealed class Texture
     public bool IsUnloaded { get; private set; }
 
     /// <summary>Decodes <paramref name="data"/>; logs an error and returns null for empty, unknown or corrupt data.</summary>
-    public static unsafe Texture? FromBytes(string name, byte[]? data)
+    public static Texture? FromBytes(string name, byte[]? data)
     {
         if (data == null || data.Length == 0)
         {
@@ -44,22 +41,21 @@ public sealed class Texture
             return null;
         }
 
-        var image = Raylib.LoadImageFromMemory(FileType(name, data), data);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        var pixels = TexturePixels.Decode(FileType(name, data), data);
+        if (pixels == null)
         {
             EngineLog.Error($"Texture '{name}' could not be decoded");
             return null;
         }
 
-        var texture = new Texture(name, image.Width, image.Height);
+        var texture = new Texture(name, pixels.Width, pixels.Height);
         if (Application.IsHeadless)
         {
-            Raylib.UnloadImage(image);
+            pixels.Release();
         }
         else
         {
-            texture._pending = image;
-            texture._hasPending = true;
+            texture._pixels = pixels;
         }
 
         return texture;
@@ -91,8 +87,7 @@ public sealed class Texture
         var texture = new Texture("soft-dot", size, size);
         if (!Application.IsHeadless)
         {
-            texture._pending = Raylib.GenImageGradientRadial(size, size, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-            texture._hasPending = true;
+            texture._pixels = TexturePixels.SoftDot(size);
         }
 
         return texture;
@@ -107,37 +102,12 @@ public sealed class Texture
         }
 
         IsUnloaded = true;
-        if (_hasPending)
-        {
-            Raylib.UnloadImage(_pending);
-            _hasPending = false;
-        }
-
-        if (_uploaded)
-        {
-            Raylib.UnloadTexture(_gpu);
-            _uploaded = false;
-        }
+        _pixels?.Release();
+        _pixels = null;
     }
 
-    /// <summary>The card's copy, uploading it on first use; main thread and windowed runs only.</summary>
-    internal bool TryGetGpuTexture(out Texture2D texture)
-    {
-        if (!_uploaded && _hasPending && !IsUnloaded)
-        {
-            _gpu = Raylib.LoadTextureFromImage(_pending);
-            Raylib.SetTextureFilter(_gpu, TextureFilter.Bilinear);
-
-            // Clamped: with the default wrap, bilinear sampling bleeds the opposite edge in (a stem at the top showed as a line under the fruit).
-            Raylib.SetTextureWrap(_gpu, TextureWrap.Clamp);
-            Raylib.UnloadImage(_pending);
-            _hasPending = false;
-            _uploaded = _gpu.Id != 0;
-        }
-
-        texture = _gpu;
-        return _uploaded;
-    }
+    /// <summary>The backend's pixels of this texture, or null (headless, unloaded).</summary>
+    internal TexturePixels? Pixels => _pixels;
 
     public override string ToString() => $"{Name} ({Width}x{Height})";
 

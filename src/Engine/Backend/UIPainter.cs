@@ -1,9 +1,11 @@
 using System.Numerics;
 using Plumberry.Engine.Fonts;
 using Plumberry.Engine.Rendering;
+using Plumberry.Engine.UI;
+using Plumberry.Engine.UI.Drawing;
 using Raylib_cs;
 
-namespace Plumberry.Engine.UI.Drawing;
+namespace Plumberry.Engine.Backend;
 
 /// <summary>Draws the UI tree with Raylib: shapes, pictures and texts, children over parents, in sorting order.</summary>
 internal static class UIPainter

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Plumberry.Engine.Fonts;
 using Plumberry.Engine.Rendering;
 using Raylib_cs;
 
-namespace Plumberry.Engine.Fonts;
+namespace Plumberry.Engine.Backend;
 
 /// <summary>Draws texts with the font of <see cref="FontLibrary"/> through Raylib (windowed hosts only).</summary>
 /// <remarks>

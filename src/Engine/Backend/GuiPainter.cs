@@ -1,7 +1,8 @@
 using Plumberry.Engine.Fonts;
+using Plumberry.Engine.Gui;
 using Raylib_cs;
 
-namespace Plumberry.Engine.Gui;
+namespace Plumberry.Engine.Backend;
 
 /// <summary>Draws recorded GUI steps with Raylib, with nested clipping.</summary>
 internal static class GuiPainter

@@ -1,7 +1,8 @@
 using Plumberry.Engine.Logging;
+using Plumberry.Engine.UI;
 using Raylib_cs;
 
-namespace Plumberry.Engine.UI.Drawing;
+namespace Plumberry.Engine.Backend;
 
 /// <summary>GPU textures of package pictures, made on first draw (windowed hosts only).</summary>
 internal static class UITextureCache
