@@ -2,7 +2,7 @@
 Arena = {}
 
 local Scene = Plumberry.Engine.Scene
--- Eight actors a side, one per spawn point.
+-- The kinds of a side's actors, in turn; Scripts.ArenaSpawns.PerSide says how many (eight, one per spawn point, by default).
 local ROBOTS_PER_SIDE = { "Robot", "Soldier", "Robot", "Soldier", "Robot", "Soldier", "Robot", "Soldier" }
 
 local function find(path)
@@ -95,10 +95,12 @@ local function spawnSide(colour, spawnRoot, patrolArea)
   local bullet = find("Templates/Bullet")
   local flash = find("Templates/qiangkou_ef")
   local parent = find("Actors").Transform
-  for i, kind in ipairs(ROBOTS_PER_SIDE) do
+  local root = find("Spawns/" .. spawnRoot).Transform
+  for i = 1, Scripts.ArenaSpawns.PerSide do
+    local kind = ROBOTS_PER_SIDE[(i - 1) % #ROBOTS_PER_SIDE + 1]
     local template = find("Templates/" .. kind .. "_" .. colour)
     local gun = find(kind == "Robot" and "Templates/Gun_Rifle" or "Templates/Gun_Handgun")
-    local spawn = find("Spawns/" .. spawnRoot .. "/" .. spawnRoot .. "_" .. i).Transform
+    local spawn = Scripts.ArenaSpawns.Point(root, spawnRoot, i)
     local actor = Scripts.ArenaActors.Spawn(template, spawn, gun, bullet, flash, parent)
     if actor ~= nil then
       local body = actor:GetComponentByTypeName("Scripts.RobotAnimatorComponent")
