@@ -18,7 +18,7 @@ ROBOT_HP = 10
 SOLDIER_HP = 8
 REBORN_INTERVAL = 4.0
 FIRE_RANGE = 60.0
-ALERT_RADIUS = 30.0  # further than the 18-unit fire range, so actors pursue what they see
+ALERT_RADIUS = 22.0  # a little further than the 18-unit fire range, so actors pursue what they see
 
 
 def part(name, position, size, color, shape="Box", children=()):
