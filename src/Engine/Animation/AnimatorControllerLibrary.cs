@@ -1,7 +1,6 @@
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Assets;
 using Plumberry.Engine.Logging;
-using Plumberry.Engine.Rendering;
 
 namespace Plumberry.Engine.Animation;
 

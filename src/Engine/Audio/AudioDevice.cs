@@ -1,6 +1,5 @@
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
-using Plumberry.Engine.Rendering;
 using Raylib_cs;
 
 namespace Plumberry.Engine.Audio;

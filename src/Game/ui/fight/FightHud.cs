@@ -1,5 +1,4 @@
 using System.Globalization;
-using GameMain.ECS;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Platform;
 using Plumberry.Engine.UI;
