@@ -1,4 +1,3 @@
-using System.Globalization;
 using Plumberry.Engine.UI;
 
 namespace Scripts;
