@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Morvane;
 
@@ -48,29 +50,43 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     }
 
     /// <summary>Adds <paramref name="node"/> with key <paramref name="priority"/>; the caller keeps <see cref="Count"/> below <see cref="MaxSize"/>.</summary>
+    /// <exception cref="InvalidOperationException">The queue is full.</exception>
     public void Enqueue(T node, float priority)
     {
+        if (_numNodes >= MaxSize)
+        {
+            throw new InvalidOperationException($"The frontier is full ({MaxSize} nodes)");
+        }
+
         SetPriority(node, priority);
         _numNodes++;
         CascadeUp(node, _numNodes, priority);
     }
 
     /// <summary>Removes and returns the node with the smallest priority; the caller checks <see cref="Count"/> first.</summary>
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public T Dequeue()
     {
+        if (_numNodes == 0)
+        {
+            throw new InvalidOperationException("The frontier is empty");
+        }
+
         var first = _nodes[1].Node!;
         RemoveAt(1);
         return first;
     }
 
     /// <summary>Removes a queued node.</summary>
-    public void Remove(T node) => RemoveAt(node is Node own ? own.QueueIndex : node.QueueIndex);
+    /// <exception cref="InvalidOperationException">The node is not queued here.</exception>
+    public void Remove(T node) => RemoveAt(SlotOf(node));
 
     /// <summary>Changes a queued node's key and restores the heap order.</summary>
     public void UpdatePriority(T node, float priority)
     {
+        var slot = SlotOf(node);
         SetPriority(node, priority);
-        OnNodeUpdated(node, node.QueueIndex, priority);
+        OnNodeUpdated(node, slot, priority);
     }
 
     /// <summary>Reallocates the heap for <paramref name="maxNodes"/>, keeping the first min(capacity, count) slots.</summary>
@@ -144,45 +160,57 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     /// <summary>Moves parents down until one comes strictly before the node; a parent with an equal key moves down too.</summary>
     private void CascadeUp(T node, int index, float priority)
     {
+        // Slots 1..Count lie inside both arrays (Enqueue checks the capacity), so the walk skips the bounds checks.
+        ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
+        ref var priorities = ref MemoryMarshal.GetArrayDataReference(_priorities);
         while (index > 1)
         {
-            var parentIndex = index / 2;
-            if (_priorities[parentIndex] < priority)
+            var parentIndex = index >> 1;
+            var parentPriority = Unsafe.Add(ref priorities, parentIndex);
+            if (parentPriority < priority)
             {
                 break;
             }
 
-            Place(_nodes[parentIndex].Node!, index, _priorities[parentIndex]);
+            Place(ref nodes, ref priorities, Unsafe.Add(ref nodes, parentIndex).Node!, index, parentPriority);
             index = parentIndex;
         }
 
-        Place(node, index, priority);
+        Place(ref nodes, ref priorities, node, index, priority);
     }
 
     /// <summary>Moves the smaller child up while it comes strictly before the node; of two equal children the left one.</summary>
     private void CascadeDown(T node, int index, float priority)
     {
+        ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
+        ref var priorities = ref MemoryMarshal.GetArrayDataReference(_priorities);
+        var count = _numNodes;
         while (true)
         {
-            var left = 2 * index;
-            if (left > _numNodes)
+            var left = index << 1;
+            if (left > count)
             {
                 break;
             }
 
             var best = index;
             var bestPriority = priority;
-            if (_priorities[left] < bestPriority)
+            var leftPriority = Unsafe.Add(ref priorities, left);
+            if (leftPriority < bestPriority)
             {
                 best = left;
-                bestPriority = _priorities[left];
+                bestPriority = leftPriority;
             }
 
             var right = left + 1;
-            if (right <= _numNodes && _priorities[right] < bestPriority)
+            if (right <= count)
             {
-                best = right;
-                bestPriority = _priorities[right];
+                var rightPriority = Unsafe.Add(ref priorities, right);
+                if (rightPriority < bestPriority)
+                {
+                    best = right;
+                    bestPriority = rightPriority;
+                }
             }
 
             if (best == index)
@@ -190,11 +218,36 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
                 break;
             }
 
-            Place(_nodes[best].Node!, index, bestPriority);
+            Place(ref nodes, ref priorities, Unsafe.Add(ref nodes, best).Node!, index, bestPriority);
             index = best;
         }
 
-        Place(node, index, priority);
+        Place(ref nodes, ref priorities, node, index, priority);
+    }
+
+    private static void Place(ref Slot nodes, ref float priorities, T node, int index, float priority)
+    {
+        Unsafe.Add(ref nodes, index).Node = node;
+        Unsafe.Add(ref priorities, index) = priority;
+        if (node is Node own)
+        {
+            own.QueueIndex = index;
+        }
+        else
+        {
+            node.QueueIndex = index;
+        }
+    }
+
+    /// <summary>The slot <paramref name="node"/> is queued in; the heap walks trust it, so a node not queued here is refused.</summary>
+    private int SlotOf(T node)
+    {
+        if (!Contains(node))
+        {
+            throw new InvalidOperationException("The node is not in this frontier");
+        }
+
+        return node is Node own ? own.QueueIndex : node.QueueIndex;
     }
 
     private static void SetPriority(T node, float priority)
@@ -206,20 +259,6 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
         else
         {
             node.Priority = priority;
-        }
-    }
-
-    private void Place(T node, int index, float priority)
-    {
-        _nodes[index].Node = node;
-        _priorities[index] = priority;
-        if (node is Node own)
-        {
-            own.QueueIndex = index;
-        }
-        else
-        {
-            node.QueueIndex = index;
         }
     }
 

@@ -97,8 +97,8 @@ public static class PlainForwardSearch
     {
         /// <summary>The combat planner's leaf rule, by cross-multiplying.</summary>
         public bool BetterThan(Node other) =>
-            new FPSNode(null, Cost, Weight, Empty, null).BetterThen(new FPSNode(null, other.Cost, other.Weight, Empty, null));
+            new FPSNode(null, Cost, Weight, _empty, null).BetterThen(new FPSNode(null, other.Cost, other.Weight, _empty, null));
 
-        private static readonly AIStringBoolDictionary Empty = new();
+        private static readonly AIStringBoolDictionary _empty = new();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plumberry.Engine.Core;
 using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Physics;

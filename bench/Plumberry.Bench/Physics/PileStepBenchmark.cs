@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Plumberry.Engine.Physics;
 using LibraryBox = Jitter2.Collision.Shapes.BoxShape;
 using LibrarySphere = Jitter2.Collision.Shapes.SphereShape;
 

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Morvane;
-using Plumberry.Engine.Logging;
 
 namespace Plumberry.Bench.Planning;
 

@@ -90,16 +90,19 @@ local texts = {
 
 Lang.Codes = { "en", "zh" }
 
+-- The language in use: the one chosen in the settings, else the system's (Chinese systems get Chinese), else English.
+-- Read from the program once; Lang.Set changes it.
 function Lang.Current()
-  local code = Save.GetString("Language", "en")
-  if texts[code] == nil then
-    return "en"
+  if Lang.code == nil then
+    local ok, code = pcall(function() return Scripts.PlayerLanguage.Code end)
+    Lang.code = (ok and texts[code] ~= nil) and code or "en"
   end
-  return code
+  return Lang.code
 end
 
 function Lang.Set(code)
   if texts[code] ~= nil then
+    Lang.code = code
     Save.SetString("Language", code)
   end
 end

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plumberry.Engine.Fonts;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.UI;
 using Plumberry.Engine.UI.Drawing;
@@ -11,7 +10,7 @@ namespace Plumberry.Engine.Backend;
 internal static class UIPainter
 {
     /// <summary>How much a held button darkens its content.</summary>
-    private static readonly Rgba PressedTint = new(215, 215, 215);
+    private static readonly Rgba _pressedTint = new(215, 215, 215);
 
     /// <summary>Notes the characters of every shown text, so the glyph atlases hold them before drawing starts.</summary>
     public static void RequireGlyphs(UIObject obj)
@@ -74,7 +73,7 @@ internal static class UIPainter
                 UITextPainter.DrawPlain(text, transform, color);
                 break;
             case UIComponent component:
-                var childTint = component is UIButton { IsPressed: true } ? UIColors.Multiply(color, PressedTint) : color;
+                var childTint = component is UIButton { IsPressed: true } ? UIColors.Multiply(color, _pressedTint) : color;
                 var childAlpha = childTint.A / 255f;
                 childTint = childTint with { A = 255 };
                 foreach (var child in component.Children)

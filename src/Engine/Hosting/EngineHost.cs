@@ -2,7 +2,6 @@ using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
-using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Timing;
 
 namespace Plumberry.Engine.Hosting;

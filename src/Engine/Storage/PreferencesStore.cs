@@ -1,5 +1,4 @@
 using Plumberry.Engine.Core;
-using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
 
 namespace Plumberry.Engine.Storage;

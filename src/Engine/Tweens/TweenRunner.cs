@@ -1,5 +1,4 @@
 using Plumberry.Engine.Core;
-using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
 

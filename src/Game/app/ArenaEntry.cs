@@ -1,5 +1,4 @@
 using System.Collections;
-using GameMain.ECS;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Platform;
 using Plumberry.Engine.Scene;

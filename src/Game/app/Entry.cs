@@ -1,7 +1,5 @@
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Platform;
-using Plumberry.Engine.Scene;
-using Plumberry.Engine.UI;
 using GameMain.ECS;
 
 namespace Scripts;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Physics;

@@ -65,6 +65,11 @@ public class LoadingPanel : PanelComponent, ILoadingProgress
         _percent = View?.GetChild("Percent") as UIText;
         IsTop = true;
         InitPanel();
+        if (View != null)
+        {
+            FirstScreenTexts.ApplyToLoading(View);
+        }
+
         View?.GetTransition("Idle")?.Play(null, -1, 0);
         EngineLog.Info("LoadingPanel.Awake");
         SDKAssist.umEvent("Loading2", "null");

@@ -16,6 +16,11 @@ public class LoginPanel : PanelComponent
 
     public const string ComponentName = "LoginPanel";
 
+    /// <summary>The component that shows a readable text (the terms, the privacy policy) over the login screen.</summary>
+    public const string TermsComponentName = "Terms";
+
+    private UIComponent? _terms;
+
     /// <summary>Key of the login record in the protected credential store.</summary>
     public const string PlayerInfoKey = "PlayerInfo";
 
@@ -49,6 +54,13 @@ public class LoginPanel : PanelComponent
         View = UIPackage.CreateObject(PackageName, ComponentName) as UIComponent;
         IsTop = true;
         InitPanel();
+        if (View != null)
+        {
+            FirstScreenTexts.ApplyToLogin(View);
+            (View.GetChildByPath("n6.terms") as UIButton)?.OnClick.Add(_ => ShowText(FirstScreenTexts.TermsTitle, FirstScreenTexts.TermsText));
+            (View.GetChildByPath("n6.privacy") as UIButton)?.OnClick.Add(_ => ShowText(FirstScreenTexts.PrivacyTitle, FirstScreenTexts.PrivacyText));
+        }
+
         View?.GetTransition("Idle")?.Play(null, -1, 0);
         SDKAssist.umEvent("login", "null");
         AdService.setLoginAction(OnLoginResult);
@@ -95,9 +107,51 @@ public class LoginPanel : PanelComponent
             PlainLoginTitle, "#3fae49", 38);
     }
 
+    /// <summary>The readable text on screen (made on first use), or null while none was opened.</summary>
+    public UIComponent? TextView => _terms;
+
+    /// <summary>Shows <paramref name="text"/> under <paramref name="title"/> over the login screen until its close button is pressed.</summary>
+    public void ShowText(string title, string text)
+    {
+        if (_terms == null || _terms.IsDisposed)
+        {
+            _terms = UIPackage.CreateObject(PackageName, TermsComponentName) as UIComponent;
+            if (_terms == null)
+            {
+                EngineLog.Error("LoginPanel: the package has no \"" + TermsComponentName + "\" view; the text cannot be shown");
+                return;
+            }
+
+            var view = _terms;
+            view.SortingOrder = 2;
+            UIRoot.Instance.AddChild(view);
+            ScreenFit.Track(view);
+            if (view.GetChildByPath("card.close.title") is UIText closeTitle)
+            {
+                closeTitle.Text = FirstScreenTexts.Close;
+            }
+
+            (view.GetChildByPath("card.close") as UIButton)?.OnClick.Add(_ => view.Visible = false);
+        }
+
+        if (_terms.GetChildByPath("card.title") is UIText heading)
+        {
+            heading.Text = title;
+        }
+
+        if (_terms.GetChildByPath("card.body") is UIText body)
+        {
+            body.Text = text;
+        }
+
+        _terms.Visible = true;
+    }
+
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        _terms?.Dispose();
+        _terms = null;
         _plainLayer?.Dispose();
         _plainLayer = null;
         if (Inst == this)

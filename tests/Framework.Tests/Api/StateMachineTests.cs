@@ -7,11 +7,11 @@ namespace Plumberry.Framework.Tests.Api;
 
 public class StateMachineTests : FrameworkTest
 {
-    private static readonly List<string> Journal = new();
+    private static readonly List<string> _journal = new();
 
     public StateMachineTests()
     {
-        Journal.Clear();
+        _journal.Clear();
     }
 
     [Fact]
@@ -32,11 +32,11 @@ public class StateMachineTests : FrameworkTest
         var (fsm, a, b) = Machine();
         fsm.Start(typeof(StateA));
         fsm.Update(0.25f, 0.25f);
-        Journal.Clear();
+        _journal.Clear();
 
         fsm.SwitchState(typeof(StateB));
 
-        Assert.Equal(["A:exit"], Journal);
+        Assert.Equal(["A:exit"], _journal);
         Assert.Same(b, fsm.CurrentState);
         Assert.Same(a, fsm.LastState);
         Assert.Equal(0.25f, fsm.CurrentStateTime);
@@ -51,7 +51,7 @@ public class StateMachineTests : FrameworkTest
 
         fsm.Start(typeof(StateA));
 
-        Assert.Equal(["B:prepare", "B:active", "B:enter", "B:update", "A:prepare", "A:active", "A:enter"], Journal);
+        Assert.Equal(["B:prepare", "B:active", "B:enter", "B:update", "A:prepare", "A:active", "A:enter"], _journal);
         Assert.Same(a, fsm.CurrentState);
         Assert.Null(fsm.LastState);
         Assert.Equal(0f, fsm.CurrentStateTime);
@@ -68,7 +68,7 @@ public class StateMachineTests : FrameworkTest
         fsm.Update(0.5f, 0.5f);
 
         Assert.Equal(1.0f, fsm.CurrentStateTime);
-        Assert.Equal(2, Journal.Count(j => j == "A:update"));
+        Assert.Equal(2, _journal.Count(j => j == "A:update"));
     }
 
     [Fact]
@@ -77,11 +77,11 @@ public class StateMachineTests : FrameworkTest
         var (fsm, a, _) = Machine();
         fsm.Start(typeof(StateA));
         fsm.SwitchState(typeof(StateB));
-        Journal.Clear();
+        _journal.Clear();
 
         fsm.Destroy();
 
-        Assert.Equal(["B:exit", "A:destroy", "B:destroy"], Journal);
+        Assert.Equal(["B:exit", "A:destroy", "B:destroy"], _journal);
         Assert.Equal(0, fsm.FSMStateCount);
         Assert.Null(fsm.CurrentState);
         Assert.Same(a, fsm.LastState);
@@ -145,12 +145,12 @@ public class StateMachineTests : FrameworkTest
 
         Assert.Same(fsm, a.FSM);
         Assert.True(manager.IsHasFSM(typeof(FSM)));
-        Assert.Contains("A:update", Journal);
+        Assert.Contains("A:update", _journal);
         Assert.Null(manager.CreateFSM([new StateB()]));
         Assert.Null(manager.CreateFSM([]));
         manager.DestoryFSM(typeof(FSM));
         Assert.Equal(0, manager.FSMCount);
-        Assert.Contains("A:destroy", Journal);
+        Assert.Contains("A:destroy", _journal);
     }
 
     [Fact]
@@ -195,17 +195,17 @@ public class StateMachineTests : FrameworkTest
 
     private abstract class JournalState(string name) : FSMState
     {
-        public override void OnPrepare() => Journal.Add(name + ":prepare");
+        public override void OnPrepare() => _journal.Add(name + ":prepare");
 
-        public override void OnActive() => Journal.Add(name + ":active");
+        public override void OnActive() => _journal.Add(name + ":active");
 
-        public override void OnEnter() => Journal.Add(name + ":enter");
+        public override void OnEnter() => _journal.Add(name + ":enter");
 
-        public override void OnExit() => Journal.Add(name + ":exit");
+        public override void OnExit() => _journal.Add(name + ":exit");
 
-        public override void OnUpdate(float elapseDelta, float realElapseDelta) => Journal.Add(name + ":update");
+        public override void OnUpdate(float elapseDelta, float realElapseDelta) => _journal.Add(name + ":update");
 
-        public override void OnDestroy() => Journal.Add(name + ":destroy");
+        public override void OnDestroy() => _journal.Add(name + ":destroy");
     }
 
     private sealed class StateA() : JournalState("A");

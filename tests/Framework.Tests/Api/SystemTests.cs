@@ -7,12 +7,12 @@ namespace Plumberry.Framework.Tests.Api;
 
 public class SystemTests : FrameworkTest
 {
-    private static readonly List<string> Journal = new();
+    private static readonly List<string> _journal = new();
     private readonly Context _context = new(10);
 
     public SystemTests()
     {
-        Journal.Clear();
+        _journal.Clear();
     }
 
     [Fact]
@@ -23,7 +23,7 @@ public class SystemTests : FrameworkTest
 
         RunAllPhases(root);
 
-        Assert.Equal(["x:execute"], Journal);
+        Assert.Equal(["x:execute"], _journal);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class SystemTests : FrameworkTest
         root.Initialize();
         root.TearDown();
 
-        Assert.Equal(["a:init", "b:init", "t:init", "t:init", "a:teardown", "b:teardown", "t:teardown", "t:teardown"], Journal);
+        Assert.Equal(["a:init", "b:init", "t:init", "t:init", "a:teardown", "b:teardown", "t:teardown", "t:teardown"], _journal);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class SystemTests : FrameworkTest
 
         root.Execute();
 
-        Assert.Equal(["first:execute", "late:execute"], Journal);
+        Assert.Equal(["first:execute", "late:execute"], _journal);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class SystemTests : FrameworkTest
         root.DeactiveAllSystems();
         root.ClearSystem();
 
-        Assert.Equal(["r:activate", "r:deactivate", "r:clear"], Journal);
+        Assert.Equal(["r:activate", "r:deactivate", "r:clear"], _journal);
     }
 
     [Fact]
@@ -127,15 +127,15 @@ public class SystemTests : FrameworkTest
     public void UpdateCaller_turns_frame_callbacks_into_actions()
     {
         var caller = new SceneObject().AddComponent<UpdateCaller>();
-        caller.OnUpdate = () => Journal.Add("update");
-        caller.OnLateUpdate = () => Journal.Add("late");
-        caller.OnFixedUpdate = () => Journal.Add("fixed");
+        caller.OnUpdate = () => _journal.Add("update");
+        caller.OnLateUpdate = () => _journal.Add("late");
+        caller.OnFixedUpdate = () => _journal.Add("fixed");
 
         Host.RunFrames(3);
 
-        Assert.Equal(3, Journal.Count(j => j == "update"));
-        Assert.Equal(3, Journal.Count(j => j == "late"));
-        Assert.Equal(2, Journal.Count(j => j == "fixed"));
+        Assert.Equal(3, _journal.Count(j => j == "update"));
+        Assert.Equal(3, _journal.Count(j => j == "late"));
+        Assert.Equal(2, _journal.Count(j => j == "fixed"));
         Assert.Empty(Messages(LogType.Exception));
     }
 
@@ -152,28 +152,28 @@ public class SystemTests : FrameworkTest
         public override void Execute()
         {
             base.Execute();
-            Journal.Add(name + ":execute");
+            _journal.Add(name + ":execute");
             onExecute?.Invoke();
         }
     }
 
     private sealed class AllPhases(string name) : EcsSystem
     {
-        public override void Initialize() => Journal.Add(name + ":init");
+        public override void Initialize() => _journal.Add(name + ":init");
 
-        public override void Execute() => Journal.Add(name + ":execute");
+        public override void Execute() => _journal.Add(name + ":execute");
 
-        public override void Cleanup() => Journal.Add(name + ":cleanup");
+        public override void Cleanup() => _journal.Add(name + ":cleanup");
 
-        public override void TearDown() => Journal.Add(name + ":teardown");
+        public override void TearDown() => _journal.Add(name + ":teardown");
     }
 
     private sealed class Reactive(string name) : EcsSystem, IReactiveSystem
     {
-        public void Activate() => Journal.Add(name + ":activate");
+        public void Activate() => _journal.Add(name + ":activate");
 
-        public void Deactivate() => Journal.Add(name + ":deactivate");
+        public void Deactivate() => _journal.Add(name + ":deactivate");
 
-        public void Clear() => Journal.Add(name + ":clear");
+        public void Clear() => _journal.Add(name + ":clear");
     }
 }

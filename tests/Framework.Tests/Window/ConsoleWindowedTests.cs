@@ -12,7 +12,7 @@ namespace Plumberry.Framework.Tests.Window;
 /// <remarks>Without a display the test runs itself again in a child test run under a virtual display (xvfb-run).</remarks>
 public class ConsoleWindowedTests
 {
-    private static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "plumberry-console-window.png");
+    private static readonly string _shotFile = Path.Combine(Path.GetTempPath(), "plumberry-console-window.png");
 
     [Fact]
     public void The_visible_console_is_drawn_in_a_real_window()
@@ -36,7 +36,7 @@ public class ConsoleWindowedTests
             Directory.Delete(sandBox, recursive: true);
         }
 
-        var (width, height, pixels) = Load(ShotFile);
+        var (width, height, pixels) = Load(_shotFile);
         int dark = 0, red = 0, yellow = 0, white = 0;
         for (var y = 30; y < height - 30; y++)
         {
@@ -51,14 +51,14 @@ public class ConsoleWindowedTests
         }
 
         var area = (width - 60) * (height - 60);
-        Assert.True(dark > area / 3, $"the dark window and its boxes cover {dark} of {area} pixels (see {ShotFile})");
-        Assert.True(red > 50 && yellow > 50 && white > 200, $"text pixels: red {red}, yellow {yellow}, white {white} (see {ShotFile})");
+        Assert.True(dark > area / 3, $"the dark window and its boxes cover {dark} of {area} pixels (see {_shotFile})");
+        Assert.True(red > 50 && yellow > 50 && white > 200, $"text pixels: red {red}, yellow {yellow}, white {white} (see {_shotFile})");
     }
 
     private static void DrawConsole()
     {
         EngineLog.EchoToStdout = false;
-        using var host = new WindowedHost(new HostOptions { Frames = 10, ScreenshotFile = ShotFile });
+        using var host = new WindowedHost(new HostOptions { Frames = 10, ScreenshotFile = _shotFile });
 
         // The design size of the game's screens, so the console lays out as on a phone.
         Raylib.SetWindowSize(750, 1334);

@@ -5,7 +5,7 @@ namespace Plumberry.Planning.Tests.Api;
 
 public sealed class PreconditionTests
 {
-    private static readonly object Shared = new();
+    private static readonly object _shared = new();
 
     public static TheoryData<object?, object?, bool> ValuePairs => new()
     {
@@ -21,7 +21,7 @@ public sealed class PreconditionTests
         { new Vector3(1, 2, 3), new Vector3(1, 2, 3.0001f), false },
         { "ab", new string("ab".ToCharArray()), true },
         { "ab", "aB", false },
-        { Shared, Shared, true },
+        { _shared, _shared, true },
         { new object(), new object(), false },
     };
 

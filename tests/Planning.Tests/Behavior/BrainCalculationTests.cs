@@ -1,4 +1,3 @@
-using Morvane;
 using Plumberry.Engine.Logging;
 using Plumberry.Planning.Tests.Support;
 

@@ -8,7 +8,7 @@ namespace Plumberry.Planning.Tests.Regression;
 /// <summary>Planner workers log at the same time; the module logger reuses one text builder, so lines could be torn.</summary>
 public sealed class ConcurrentLoggingTests
 {
-    private static readonly Regex Line = new(@"^\[Morvane\]worker (\d) line (\d+)$", RegexOptions.Compiled);
+    private static readonly Regex _line = new(@"^\[Morvane\]worker (\d) line (\d+)$", RegexOptions.Compiled);
 
     [Fact]
     public void Lines_written_from_several_threads_at_once_stay_whole()
@@ -31,7 +31,7 @@ public sealed class ConcurrentLoggingTests
 
         var written = log.Records.Where(r => r.Message.Contains("worker", StringComparison.Ordinal)).ToList();
         Assert.Equal(threads * lines, written.Count);
-        Assert.All(written, r => Assert.Matches(Line, r.Message));
+        Assert.All(written, r => Assert.Matches(_line, r.Message));
         Assert.Equal(threads * lines, written.Select(r => r.Message).Distinct().Count());
     }
 }

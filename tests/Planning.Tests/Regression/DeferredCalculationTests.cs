@@ -1,4 +1,3 @@
-using Morvane;
 using Plumberry.Planning.Tests.Support;
 
 namespace Plumberry.Planning.Tests.Regression;

@@ -1,5 +1,4 @@
 using Plumberry.Engine.Backend;
-using Plumberry.Engine.Fonts;
 using Plumberry.Engine.Rendering;
 
 namespace Plumberry.Engine.UI.Drawing;

@@ -12,8 +12,8 @@ internal sealed class ObjectBuilder
 {
     private const int MaxUseDepth = 16;
 
-    private static readonly Rgba DefaultTrack = new(0, 0, 0, 90);
-    private static readonly Rgba DefaultBar = new(76, 195, 106);
+    private static readonly Rgba _defaultTrack = new(0, 0, 0, 90);
+    private static readonly Rgba _defaultBar = new(76, 195, 106);
 
     private readonly UIPackage _package;
     private readonly PackageDefinition _definition;
@@ -171,8 +171,8 @@ internal sealed class ObjectBuilder
         var radius = Effective(d, depth, x => x.CornerRadius) ?? 0;
         if (owner.GetChild(UIProgressBar.BarChildName) == null)
         {
-            var track = Part("track", owner.Width, owner.Height, Effective(d, depth, x => x.TrackColor) ?? DefaultTrack, radius);
-            var bar = Part(UIProgressBar.BarChildName, owner.Width, owner.Height, Effective(d, depth, x => x.BarColor) ?? DefaultBar, radius);
+            var track = Part("track", owner.Width, owner.Height, Effective(d, depth, x => x.TrackColor) ?? _defaultTrack, radius);
+            var bar = Part(UIProgressBar.BarChildName, owner.Width, owner.Height, Effective(d, depth, x => x.BarColor) ?? _defaultBar, radius);
             owner.AddChildAt(track, 0);
             owner.AddChildAt(bar, 1);
         }

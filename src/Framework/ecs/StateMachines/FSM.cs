@@ -1,4 +1,3 @@
-using GameMain.ECS;
 
 namespace GameMain.ECS.Common;
 

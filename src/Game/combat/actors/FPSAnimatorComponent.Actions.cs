@@ -1,4 +1,3 @@
-using GameMain.ECS;
 using Plumberry.Engine.Scene;
 
 namespace Scripts;

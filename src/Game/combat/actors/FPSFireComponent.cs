@@ -4,7 +4,6 @@ using Plumberry.Engine.Audio;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Physics;
-using Plumberry.Engine.Platform;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;

@@ -1,6 +1,5 @@
 using GameMain.ECS;
 using Plumberry.Engine.Audio;
-using Plumberry.Engine.Scene;
 
 namespace Scripts;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using GameMain.ECS;
-using Plumberry.Engine.Animation;
 using Plumberry.Engine.Physics;
-using Plumberry.Engine.Rendering;
-using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
 
 namespace Scripts;

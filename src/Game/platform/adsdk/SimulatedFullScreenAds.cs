@@ -49,11 +49,7 @@ public sealed class SimulatedFullScreenAds : SimulatedAdUnit
             return;
         }
 
-        var content = IsRewarded
-            ? new AdOverlay.Content("激励视频", "视频播放中…", "看完视频即可获得奖励", "奖励已获得！", "模拟广告 · " + placementId, RewardedVideoSeconds,
-                ClosesAtEnd: false, CloseLabel: "关闭")
-            : new AdOverlay.Content("插屏广告", "精彩内容推荐", "广告播放中，可随时关闭", "广告播放完毕", "模拟广告 · " + placementId, InterstitialSeconds,
-                ClosesAtEnd: false, CloseLabel: "关闭");
+        var content = IsRewarded ? HouseAds.Rewarded(RewardedVideoSeconds) : HouseAds.Interstitial(InterstitialSeconds);
         AdOverlay.Open(content, () => Ended(info), finished => Raise(AdEvent.Closed, info with { IsRewarded = IsRewarded && finished }));
         if (!IsRewarded)
         {

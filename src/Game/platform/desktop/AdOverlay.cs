@@ -1,4 +1,3 @@
-using System.Globalization;
 using Plumberry.Engine.UI;
 
 namespace Scripts;
@@ -131,7 +130,7 @@ internal static class AdOverlay
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            _countdown!.Text = seconds > 0 ? seconds.ToString(CultureInfo.InvariantCulture) + " 秒" : "已完成";
+            _countdown!.Text = HouseAds.Countdown(seconds);
         }
 
         _card!.SetPosition(50, Math.Max(140, (_layer!.Height - CardHeight) / 2));
@@ -159,7 +158,7 @@ internal static class AdOverlay
         var tag = new UIComponent { Name = "tag" };
         tag.SetPosition(36, 36);
         PlatformUI.Rect(tag, "bg", 0, 0, 100, 46, "#ff8a3d", 23);
-        PlatformUI.Text(tag, "text", 0, 0, 100, 46, "广告", 26, "#ffffff");
+        PlatformUI.Text(tag, "text", 0, 0, 100, 46, HouseAds.Tag, 26, "#ffffff");
         _card.AddChild(tag);
         PlatformUI.Text(_card, "title", 0, 100, cardWidth, 70, content.Title, 50, "#5a3b1f");
         var screenWidth = cardWidth - 72;

@@ -39,8 +39,8 @@ internal static class AdStrips
         PlatformUI.Rect(banner, "bg", 0, 0, width, height, "#fffdf6");
         PlatformUI.Rect(banner, "line", 0, 0, width, 4, "#f0b860");
         AddTag(banner, 20, (height - 40) / 2);
-        PlatformUI.Text(banner, "title", 130, 0, width - 150, height * 0.62f, "横幅广告 · 模拟", 34, "#5a3b1f", UITextAlign.Left);
-        PlatformUI.Text(banner, "detail", 130, height * 0.5f, width - 150, height * 0.4f, placementId, 22, "#b09a82", UITextAlign.Left);
+        PlatformUI.Text(banner, "title", 130, 0, width - 150, height * 0.62f, HouseAds.Name + " · " + PlayerLanguage.Pick("Fruit merging fun", "合一合 · 水果乐园"), 34, "#5a3b1f", UITextAlign.Left);
+        PlatformUI.Text(banner, "detail", 130, height * 0.5f, width - 150, height * 0.4f, PlayerLanguage.Pick("A Plumberry recommendation", "Plumberry 推荐"), 22, "#b09a82", UITextAlign.Left);
         banner.OnClick.Add(_ => onClick());
         layer.AddChild(banner);
         _shown[placementId] = banner;
@@ -57,12 +57,12 @@ internal static class AdStrips
         view.SetPosition(whole.X * scale, whole.Y * scale);
         view.SetSize(whole.Width * scale, whole.Height * scale);
         PlatformUI.Rect(view, "bg", 0, 0, view.Width, view.Height, Color(whole.Background), 18);
-        Part(view, "image", layout.MainImage, scale, "原生广告主图");
-        Part(view, "icon", layout.AppIcon, scale, "图标");
-        Part(view, "title", layout.Title, scale, "标题");
-        Part(view, "description", layout.Description, scale, "模拟原生广告 · " + placementId);
-        Part(view, "cta", layout.CtaButton, scale, "立即体验");
-        Part(view, "logo", layout.AdLogo, scale, "广告");
+        Part(view, "image", layout.MainImage, scale, PlayerLanguage.Pick("Merge your way up to the watermelon!", "一路合成，直到大西瓜！"));
+        Part(view, "icon", layout.AppIcon, scale, HouseAds.Name);
+        Part(view, "title", layout.Title, scale, HouseAds.Name);
+        Part(view, "description", layout.Description, scale, PlayerLanguage.Pick("Forty levels of fruit to merge", "四十关水果等你合成"));
+        Part(view, "cta", layout.CtaButton, scale, PlayerLanguage.Pick("Play now", "立即体验"));
+        Part(view, "logo", layout.AdLogo, scale, HouseAds.Tag);
         view.OnClick.Add(_ => onClick());
         layer.AddChild(view);
         _shown[placementId] = view;
@@ -108,7 +108,7 @@ internal static class AdStrips
         var tag = new UIComponent { Name = "tag" };
         tag.SetPosition(x, y);
         PlatformUI.Rect(tag, "bg", 0, 0, 90, 40, "#ff8a3d", 20);
-        PlatformUI.Text(tag, "text", 0, 0, 90, 40, "广告", 24, "#ffffff");
+        PlatformUI.Text(tag, "text", 0, 0, 90, 40, HouseAds.Tag, 24, "#ffffff");
         parent.AddChild(tag);
     }
 

@@ -63,7 +63,7 @@ internal sealed class DesktopCompanion
 
     private static void PlayVideo()
     {
-        var content = new AdOverlay.Content("视频", "视频播放中…", "看完视频即可获得奖励", "播放完毕", "模拟视频", VideoSeconds, ClosesAtEnd: true, CloseLabel: "关闭");
+        var content = HouseAds.Video(VideoSeconds);
         if (!AdOverlay.Open(content, null, finished => NativeMessages.Send("OnVideoFinish", finished ? "1" : "0")))
         {
             NativeMessages.SendLater(0, "OnVideoFinish", "0");
@@ -72,7 +72,7 @@ internal sealed class DesktopCompanion
 
     private static void ShowSplash()
     {
-        var content = new AdOverlay.Content("开屏广告", "Plumberry", "欢迎回来！", string.Empty, "模拟开屏广告", SplashSeconds, ClosesAtEnd: true, CloseLabel: "跳过");
+        var content = HouseAds.Splash(SplashSeconds);
         if (!AdOverlay.Open(content, null, finished => NativeMessages.Send("OnSplashFinish", finished ? "finish" : "skip")))
         {
             NativeMessages.SendLater(0, "OnSplashFinish", "busy");

@@ -1,5 +1,4 @@
 using System.Globalization;
-using GameMain.ECS;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Platform;
 using Plumberry.Engine.UI;
@@ -61,6 +60,7 @@ public sealed class FightHud
     private void ShowTouchControls(bool shown)
     {
         _touchShown = shown;
+        FightTexts.Apply(_view, shown);
         foreach (var name in TouchControlNames)
         {
             if (_view.GetChild(name) is { } child)

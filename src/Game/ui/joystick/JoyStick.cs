@@ -1,7 +1,6 @@
 using System.Drawing;
 using System.Numerics;
 using Plumberry.Engine.Input;
-using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;
 using Plumberry.Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Scripts;
 
 namespace Plumberry.EndToEnd.Game.Support;
 
@@ -12,7 +11,7 @@ public static class ShowcaseScenario
     private const int ShowcaseLevel = 3;
 
     /// <summary>Window x of the drops: spread over the box so that a few meet their twins and merge.</summary>
-    private static readonly float[] DropXs = [110, 330, 180, 260, 140, 300, 225, 100, 350, 200, 250, 160, 290, 120];
+    private static readonly float[] _dropXs = [110, 330, 180, 260, 140, 300, 225, 100, 350, 200, 250, 160, 290, 120];
 
     public static IEnumerator Play(GameScenario play, string folder)
     {
@@ -26,7 +25,7 @@ public static class ShowcaseScenario
 
         yield return play.TapDialogButton();
         yield return GameScenario.Seconds(1f);
-        yield return play.DropAt(DropXs);
+        yield return play.DropAt(_dropXs);
         // Aim the next fruit: the guide line shows where it will fall.
         play.Input.MoveMouse(260f, GameScenario.BoardPressY);
         yield return null;
@@ -57,7 +56,7 @@ public static class ShowcaseScenario
         yield return GameScenario.Seconds(2f);
         yield return play.TapDialogButton();
         yield return GameScenario.Seconds(1f);
-        yield return play.DropAt(DropXs[..6]);
+        yield return play.DropAt(_dropXs[..6]);
         // The super-merge offer comes once per game; this one has had it, so a pile over the line loses.
         GameScenario.Board.superMergeCnt = 1;
         for (var i = 0; i < 60 && GameScenario.Board.isGaming; i++)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Plumberry.EndToEnd.Scene.Support;
 using Plumberry.Engine.Animation;
 using Plumberry.Engine.Rendering;
-using Plumberry.Engine.Scene;
 
 namespace Plumberry.EndToEnd.Scene.Behavior;
 

@@ -5,11 +5,11 @@ namespace Plumberry.Engine.Tests.Assets.Api;
 
 public class AssetBundleLookupTests : BundleTest
 {
-    private static readonly byte[] Music = [0x49, 0x44, 0x33, 0x04, 0x00];
+    private static readonly byte[] _music = [0x49, 0x44, 0x33, 0x04, 0x00];
 
     private AssetBundle Sample() => AssetBundle.LoadFromMemory(
         Zip(
-            ("Assets/Res/Sound/bgmusic.mp3", Music),
+            ("Assets/Res/Sound/bgmusic.mp3", _music),
             ("Assets/Res/LuaBytes/ui/main.bytes", "return 'ui'"),
             ("Assets/Res/LuaBytes/main.bytes", "return 'root'"),
             ("Assets/Res/Sound/merge.mp3", "m")),
@@ -35,9 +35,9 @@ public class AssetBundleLookupTests : BundleTest
         var bundle = Sample();
 
         var bytes = bundle.LoadBytes("bgmusic")!;
-        Assert.Equal(Music, bytes);
+        Assert.Equal(_music, bytes);
         bytes[0] = 0;
-        Assert.Equal(Music, bundle.LoadBytes("Assets/Res/Sound/bgmusic.mp3"));
+        Assert.Equal(_music, bundle.LoadBytes("Assets/Res/Sound/bgmusic.mp3"));
     }
 
     [Theory]

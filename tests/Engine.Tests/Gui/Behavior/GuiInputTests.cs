@@ -6,7 +6,7 @@ namespace Plumberry.Engine.Tests.Gui.Behavior;
 
 public class GuiInputTests : GuiTest
 {
-    private static readonly GuiRect ButtonRect = new(100, 100, 120, 40);
+    private static readonly GuiRect _buttonRect = new(100, 100, 120, 40);
 
     [Fact]
     public void A_button_is_clicked_in_the_frame_the_mouse_is_released_over_it_after_pressing_it()
@@ -15,7 +15,7 @@ public class GuiInputTests : GuiTest
         var probe = GuiProbe.Create(() => { });
         probe.Layout = () =>
         {
-            if (GuiControls.Button(ButtonRect, "复位"))
+            if (GuiControls.Button(_buttonRect, "复位"))
             {
                 clicks.Add(probe.Frames);
             }
@@ -35,7 +35,7 @@ public class GuiInputTests : GuiTest
     public void A_press_and_a_release_on_different_spots_is_no_click(float pressX, float pressY, float releaseX, float releaseY)
     {
         var clicks = 0;
-        GuiProbe.Create(() => clicks += GuiControls.Button(ButtonRect, "复位") ? 1 : 0);
+        GuiProbe.Create(() => clicks += GuiControls.Button(_buttonRect, "复位") ? 1 : 0);
 
         Press(pressX, pressY);
         MouseTo(releaseX, releaseY);
@@ -51,7 +51,7 @@ public class GuiInputTests : GuiTest
         var seenInFrame = string.Empty;
         GuiProbe.Create(() =>
         {
-            GuiControls.Button(ButtonRect, new GuiContent("跟随", "跟随"), style);
+            GuiControls.Button(_buttonRect, new GuiContent("跟随", "跟随"), style);
             seenInFrame = GuiSystem.Tooltip;
         });
 
@@ -94,8 +94,8 @@ public class GuiInputTests : GuiTest
         var clicks = new List<string>();
         GuiProbe.Create(() =>
         {
-            GuiControls.Window(1, new GuiRect(0, 0, 200, 200), _ => { if (GuiControls.Button(new GuiRect(100, 100, 80, 40), "back")) clicks.Add("back"); }, "one");
-            GuiControls.Window(2, new GuiRect(90, 90, 200, 200), _ => { if (GuiControls.Button(new GuiRect(5, 5, 80, 40), "front")) clicks.Add("front"); }, "two");
+            GuiControls.Window(1, new GuiRect(0, 0, 200, 200), _ => ClickInto(clicks, new GuiRect(100, 100, 80, 40), "back"), "one");
+            GuiControls.Window(2, new GuiRect(90, 90, 200, 200), _ => ClickInto(clicks, new GuiRect(5, 5, 80, 40), "front"), "two");
         });
 
         Host.RunFrame();
@@ -131,5 +131,13 @@ public class GuiInputTests : GuiTest
         Press(300, 300);
         Release(300, 300);
         Assert.Equal(1, clicks);
+    }
+
+    private static void ClickInto(List<string> clicks, GuiRect rect, string label)
+    {
+        if (GuiControls.Button(rect, label))
+        {
+            clicks.Add(label);
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Plumberry.Engine.Tests.Gui.Behavior;
 
 public class GuiScrollViewTests : GuiTest
 {
-    private static readonly GuiRect Window = new(20, 20, 410, 400);
+    private static readonly GuiRect _window = new(20, 20, 410, 400);
 
     private readonly List<string> _clicked = new();
     private Vector2 _scroll;
@@ -14,7 +14,7 @@ public class GuiScrollViewTests : GuiTest
 
     private GuiProbe ShowList(int entries, bool alwaysHorizontal, bool alwaysVertical)
     {
-        return GuiProbe.Create(() => GuiControls.Window(5, Window, _ =>
+        return GuiProbe.Create(() => GuiControls.Window(5, _window, _ =>
         {
             _scroll = GuiLayout.BeginScrollView(_scroll, alwaysHorizontal, alwaysVertical);
             for (var i = 0; i < entries; i++)
@@ -106,7 +106,7 @@ public class GuiScrollViewTests : GuiTest
         Host.Input.ScrollWheel(-1);
         Host.RunFrame();
         var hidden = GuiSystem.Commands.First(c => c.Kind == GuiCommandKind.Text && c.Text.StartsWith("entry", StringComparison.Ordinal)
-                                                   && Centre(c.Rect, true) > Window.Y && Centre(c.Rect, true) < _view.Y);
+                                                   && Centre(c.Rect, true) > _window.Y && Centre(c.Rect, true) < _view.Y);
 
         Press(hidden.Rect.X + 10, Centre(hidden.Rect, true));
         Release(hidden.Rect.X + 10, Centre(hidden.Rect, true));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plumberry.Engine.Physics;
 
 namespace Plumberry.Engine.Tests.Physics.Behavior;
 

@@ -6,13 +6,13 @@ namespace Plumberry.Engine.Tests.Physics.Behavior;
 
 public sealed class JointTests : PhysicsTest
 {
-    private static readonly Vector3 Pivot = new(0, 3, 0);
+    private static readonly Vector3 _pivot = new(0, 3, 0);
 
-    /// <summary>A level bar 2 units long along +x whose left end is at <see cref="Pivot"/>.</summary>
+    /// <summary>A level bar 2 units long along +x whose left end is at <see cref="_pivot"/>.</summary>
     private static PhysicsBody Bar(string name = "Bar")
     {
         var obj = new SceneObject(name);
-        obj.Transform.Position = Pivot + new Vector3(1, 0, 0);
+        obj.Transform.Position = _pivot + new Vector3(1, 0, 0);
         obj.AddComponent<BoxShape>().Size = new Vector3(2, 0.2f, 0.2f);
         var body = obj.AddComponent<PhysicsBody>();
         body.AngularDamping = 4f;
@@ -48,7 +48,7 @@ public sealed class JointTests : PhysicsTest
 
         Assert.True(hinge.IsConnected);
         Assert.Equal(expected, MathF.Abs(hinge.Angle), 2f);
-        Assert.True(Vector3.Distance(Pivot, PivotEnd(bar)) < 0.02f, $"the pivot end moved to {PivotEnd(bar)}");
+        Assert.True(Vector3.Distance(_pivot, PivotEnd(bar)) < 0.02f, $"the pivot end moved to {PivotEnd(bar)}");
         var along = bar.Transform.TransformDirection(Vector3.UnitX);
         Assert.Equal(0f, along.Z, 0.01f); // no turn out of the hinge's plane
         Assert.Equal(-MathF.Sin(expected * MathF.PI / 180), along.Y, 0.04f);
@@ -69,7 +69,7 @@ public sealed class JointTests : PhysicsTest
         RunSeconds(4);
 
         Assert.Equal(expected, socket.SwingAngle, 2f);
-        Assert.True(Vector3.Distance(Pivot, PivotEnd(bar)) < 0.02f, $"the pivot end moved to {PivotEnd(bar)}");
+        Assert.True(Vector3.Distance(_pivot, PivotEnd(bar)) < 0.02f, $"the pivot end moved to {PivotEnd(bar)}");
         var along = bar.Transform.TransformDirection(Vector3.UnitX);
         Assert.Equal(expected, MathF.Acos(Math.Clamp(along.X, -1f, 1f)) * 180 / MathF.PI, 2f);
     }
@@ -81,7 +81,7 @@ public sealed class JointTests : PhysicsTest
     {
         // A kinematic post joined to the bar stands under its free half, its top just below the level bar.
         var post = new SceneObject("Post");
-        post.Transform.Position = Pivot + new Vector3(1.4f, -1.2f, 0);
+        post.Transform.Position = _pivot + new Vector3(1.4f, -1.2f, 0);
         post.AddComponent<BoxShape>().Size = new Vector3(0.4f, 2f, 1f);
         var postBody = post.AddComponent<PhysicsBody>();
         postBody.IsKinematic = true;
@@ -100,7 +100,7 @@ public sealed class JointTests : PhysicsTest
     {
         // A kinematic body with no shape of its own, so nothing but the joint acts between it and the bar.
         var anchor = new SceneObject("Anchor");
-        anchor.Transform.Position = Pivot;
+        anchor.Transform.Position = _pivot;
         var anchorBody = anchor.AddComponent<PhysicsBody>();
         anchorBody.IsKinematic = true;
         anchorBody.Enabled = false;
@@ -110,7 +110,7 @@ public sealed class JointTests : PhysicsTest
 
         Host.RunFrames(6);
         Assert.False(hinge.IsConnected);
-        Assert.True(PivotEnd(bar).Y < Pivot.Y, "unheld, the bar falls");
+        Assert.True(PivotEnd(bar).Y < _pivot.Y, "unheld, the bar falls");
 
         // Frames of 1/60 s: three of them hold at least one physics step of 0.02 s.
         anchorBody.Transform.Position = PivotEnd(bar);

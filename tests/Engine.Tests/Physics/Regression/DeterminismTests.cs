@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Physics;
-using Plumberry.Engine.Scene;
 
 namespace Plumberry.Engine.Tests.Physics.Regression;
 

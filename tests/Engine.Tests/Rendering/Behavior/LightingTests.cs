@@ -8,7 +8,7 @@ namespace Plumberry.Engine.Tests.Rendering.Behavior;
 
 public class LightingTests : EngineTest
 {
-    private static readonly Vector3 White = Vector3.One;
+    private static readonly Vector3 _white = Vector3.One;
 
     [Theory]
     [InlineData(0f, 10f, 1f)]
@@ -41,8 +41,8 @@ public class LightingTests : EngineTest
         Assert.Equal(1, lights.DirectionalCount);
         Assert.Equal(0, lights.PointCount);
         var towardsLight = -LightFrame.FallbackDirection;
-        AssertNear(new Vector3(1f), lights.Shade(White, Vector3.Zero, towardsLight));
-        AssertNear(new Vector3(0.55f), lights.Shade(White, Vector3.Zero, -towardsLight));
+        AssertNear(new Vector3(1f), lights.Shade(_white, Vector3.Zero, towardsLight));
+        AssertNear(new Vector3(0.55f), lights.Shade(_white, Vector3.Zero, -towardsLight));
     }
 
     [Fact]
@@ -56,8 +56,8 @@ public class LightingTests : EngineTest
 
         Assert.Equal(1, lights.DirectionalCount);
         AssertNear(new Vector3(0f, -1f, 0f), lights.DirectionalDirections[0]);
-        AssertNear(new Vector3(2.1f, 1.1f, 0.1f), lights.Shade(White, Vector3.Zero, Vector3.UnitY));
-        AssertNear(new Vector3(0.1f), lights.Shade(White, Vector3.Zero, -Vector3.UnitY));
+        AssertNear(new Vector3(2.1f, 1.1f, 0.1f), lights.Shade(_white, Vector3.Zero, Vector3.UnitY));
+        AssertNear(new Vector3(0.1f), lights.Shade(_white, Vector3.Zero, -Vector3.UnitY));
 
         sun.Enabled = false;
         Assert.Equal(LightFrame.FallbackDirection, LightsSeenFrom(Vector3.Zero).DirectionalDirections[0]);
@@ -72,11 +72,11 @@ public class LightingTests : EngineTest
 
         var lights = LightsSeenFrom(new Vector3(0f, 5f, 0f));
 
-        var under = lights.Shade(White, new Vector3(0f, 0f, 0f), Vector3.UnitY);
+        var under = lights.Shade(_white, new Vector3(0f, 0f, 0f), Vector3.UnitY);
         Assert.True(under.X > 0.2f && under.Z > 0.2f && MathF.Abs(under.X - under.Z) < 1e-4f, $"between both lights: {under}");
-        var nearRed = lights.Shade(White, new Vector3(-2f, 0f, 0f), Vector3.UnitY);
+        var nearRed = lights.Shade(_white, new Vector3(-2f, 0f, 0f), Vector3.UnitY);
         Assert.True(nearRed.X > 0.85f && nearRed.Z == 0f, $"the blue light is out of range: {nearRed}");
-        AssertNear(Vector3.Zero, lights.Shade(White, new Vector3(-2f, 0f, 0f), -Vector3.UnitY));
+        AssertNear(Vector3.Zero, lights.Shade(_white, new Vector3(-2f, 0f, 0f), -Vector3.UnitY));
     }
 
     [Fact]
@@ -104,9 +104,9 @@ public class LightingTests : EngineTest
         var lights = LightsSeenFrom(Vector3.Zero);
         var facing = -LightFrame.FallbackDirection;
 
-        AssertNear(new Vector3(1f), lights.Shade(White, new Vector3(0f, 0f, 5f), facing));
-        AssertNear(new Vector3(0.6f, 0.65f, 0.7f), lights.Shade(White, new Vector3(0f, 0f, 20f), facing));
-        AssertNear(new Vector3(0.2f, 0.3f, 0.4f), lights.Shade(White, new Vector3(0f, 0f, 45f), facing));
+        AssertNear(new Vector3(1f), lights.Shade(_white, new Vector3(0f, 0f, 5f), facing));
+        AssertNear(new Vector3(0.6f, 0.65f, 0.7f), lights.Shade(_white, new Vector3(0f, 0f, 20f), facing));
+        AssertNear(new Vector3(0.2f, 0.3f, 0.4f), lights.Shade(_white, new Vector3(0f, 0f, 45f), facing));
     }
 
     private static Light AddLight(string name, LightType type, ColorF color, float intensity, Vector3 position)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Tests.Support;
 using Plumberry.Engine.Timing;

@@ -1,7 +1,6 @@
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Tests.UI.Support;
 using Plumberry.Engine.Timing;
-using Plumberry.Engine.UI;
 
 namespace Plumberry.Engine.Tests.UI.Behavior;
 

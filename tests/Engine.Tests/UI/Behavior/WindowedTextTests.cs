@@ -21,7 +21,7 @@ namespace Plumberry.Engine.Tests.UI.Behavior;
 public class WindowedTextTests
 {
     private const string Loaded = "加载完成！";
-    private static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "plumberry-ui-window-check.png");
+    private static readonly string _shotFile = Path.Combine(Path.GetTempPath(), "plumberry-ui-window-check.png");
 
     [Fact]
     public void Chinese_texts_of_a_panel_and_a_gui_window_draw_real_glyphs()
@@ -96,10 +96,10 @@ public class WindowedTextTests
                 var (cx, cy, cw, ch) = ((int)x, (int)place.Y, (int)advance, (int)FontLibrary.LineHeight(place.Size));
                 var cell = shot.Ink(cx, cy, cw, ch);
                 var coverage = cell.Count(b => b) / (double)cell.Length;
-                Assert.True(coverage is > 0.04 and < 0.7, $"{what}: '{rune}' has {coverage:P0} ink in its cell (see {ShotFile})");
+                Assert.True(coverage is > 0.04 and < 0.7, $"{what}: '{rune}' has {coverage:P0} ink in its cell (see {_shotFile})");
                 var fallback = reference.Ink(cx, cy, cw, ch);
                 var unlike = cell.Zip(fallback).Count(p => p.First != p.Second) / (double)cell.Length;
-                Assert.True(unlike > 0.05, $"{what}: '{rune}' looks like the built-in font's drawing ({unlike:P1} differ; see {ShotFile})");
+                Assert.True(unlike > 0.05, $"{what}: '{rune}' looks like the built-in font's drawing ({unlike:P1} differ; see {_shotFile})");
                 cells.Add(cell);
             }
 
@@ -111,7 +111,7 @@ public class WindowedTextTests
             for (var j = i + 1; j < cells.Count; j++)
             {
                 var differ = cells[i].Zip(cells[j]).Count(p => p.First != p.Second) / (double)cells[i].Length;
-                Assert.True(differ > 0.05, $"{what}: characters {i} and {j} look alike ({differ:P1} differ; see {ShotFile})");
+                Assert.True(differ > 0.05, $"{what}: characters {i} and {j} look alike ({differ:P1} differ; see {_shotFile})");
             }
         }
     }
@@ -168,7 +168,7 @@ public class WindowedTextTests
 
             if (Shot == null)
             {
-                Shot = Capture(ShotFile);
+                Shot = Capture(_shotFile);
                 return;
             }
 
@@ -179,7 +179,7 @@ public class WindowedTextTests
                 Raylib.DrawTextEx(Raylib.GetFontDefault(), place.Text, new Vector2(place.X, place.Y), place.Size, place.Size / 10f, Color.White);
             }
 
-            ReferenceShot = Capture(Path.ChangeExtension(ShotFile, ".reference.png"));
+            ReferenceShot = Capture(Path.ChangeExtension(_shotFile, ".reference.png"));
             Armed = false;
         }
 

@@ -1,4 +1,3 @@
-using GameMain.ECS;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Game.Tests.Game.Support;

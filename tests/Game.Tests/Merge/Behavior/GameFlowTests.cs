@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameMain.ECS;
 using Plumberry.Game.Tests.Merge.Support;
 using Scripts;
 

@@ -41,6 +41,27 @@ public sealed class LoginPanelTests : PlatformTest
         Assert.DoesNotContain(Logged, l => l.Message.Contains(record, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("en", "Log in", "Terms of Service", "Plumberry is a free game")]
+    [InlineData("zh", "微信登录", "《用户协议》", "Plumberry 是一款免费的休闲游戏")]
+    public void The_login_screen_speaks_the_chosen_language_and_its_terms_open_a_readable_text(string language, string button, string termsTitle, string termsStart)
+    {
+        PreferencesStore.Default.SetString(PlayerLanguage.PreferenceKey, language);
+        var panel = CreatePanel();
+        Assert.Equal(button, ((Plumberry.Engine.UI.UIText)panel.View!.GetChildByPath("n4.title")!).Text);
+        Assert.Null(panel.TextView);
+
+        Click((Plumberry.Engine.UI.UIButton)panel.View.GetChildByPath("n6.terms")!);
+        var text = panel.TextView!;
+        Assert.True(text.IsVisibleInTree);
+        Assert.Equal(termsTitle, ((Plumberry.Engine.UI.UIText)text.GetChildByPath("card.title")!).Text);
+        Assert.StartsWith(termsStart, ((Plumberry.Engine.UI.UIText)text.GetChildByPath("card.body")!).Text, StringComparison.Ordinal);
+
+        Click((Plumberry.Engine.UI.UIButton)text.GetChildByPath("card.close")!);
+        Assert.False(text.IsVisibleInTree);
+        Assert.Equal(0, _continued);
+    }
+
     [Fact]
     public void An_empty_login_result_is_saved_and_leaves_the_panel_open()
     {

@@ -31,7 +31,7 @@ public sealed class SplashTests : PlatformTest
         AdService.Init(isSplashAd: true);
 
         Assert.True(AdOverlay.IsOpen);
-        Assert.Equal("开屏广告", AdOverlay.Title);
+        Assert.Equal(HouseAds.Name, AdOverlay.Title);
         Assert.Equal(-1, global::Scripts.Entry.LoginTime);
         Assert.Equal(0, SimulatedAdSdk.Current.Interstitial.LoadCount);
         RunSeconds(3);

@@ -10,7 +10,7 @@ namespace Plumberry.Game.Tests.Scripts.Support;
 public abstract class ScriptFixture : IDisposable
 {
     /// <summary>The plain script copies the build puts next to the program.</summary>
-    private static readonly string ScriptFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "lua");
+    private static readonly string _scriptFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "lua");
 
     private readonly string _dataFolder;
 
@@ -69,7 +69,7 @@ public abstract class ScriptFixture : IDisposable
 
     private static byte[]? ReadScript(ref string fileName)
     {
-        var path = Path.Combine(ScriptFolder, fileName.Replace('.', '/') + ".lua");
+        var path = Path.Combine(_scriptFolder, fileName.Replace('.', '/') + ".lua");
         if (!File.Exists(path))
         {
             return null;

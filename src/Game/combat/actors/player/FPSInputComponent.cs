@@ -2,7 +2,6 @@ using System.Numerics;
 using GameMain.ECS;
 using Plumberry.Engine.Input;
 using Plumberry.Engine.Physics;
-using Plumberry.Engine.Platform;
 using Plumberry.Engine.Timing;
 
 namespace Scripts;

@@ -24,12 +24,12 @@ public sealed partial class DeploymentSettingsTests : IoTest
         }
         """;
 
-    private static readonly Func<string, string?> NoEnvironment = _ => null;
+    private static readonly Func<string, string?> _noEnvironment = _ => null;
 
     [Fact]
     public void The_file_gives_hosts_identifiers_and_the_request_addresses()
     {
-        var settings = DeploymentSettings.Parse(File, "settings.json", NoEnvironment);
+        var settings = DeploymentSettings.Parse(File, "settings.json", _noEnvironment);
 
         Assert.Equal(("https://account.example.test", "https://cdn.example.test", "games/plumberry", "pb"),
             (settings.AccountHost, settings.StaticHost, settings.StaticFolder, settings.AppId));
@@ -67,7 +67,7 @@ public sealed partial class DeploymentSettingsTests : IoTest
     [InlineData("[1, 2]", "is not a JSON object")]
     public void A_broken_file_is_logged_and_the_defaults_are_used(string text, string error)
     {
-        var settings = DeploymentSettings.Parse(text, "settings.json", NoEnvironment);
+        var settings = DeploymentSettings.Parse(text, "settings.json", _noEnvironment);
 
         Assert.True(settings.UsesEmbeddedAccountService && settings.UsesEmbeddedStaticHost);
         Assert.Contains(Lines(LogType.Error), l => l.Contains(error, StringComparison.Ordinal));
@@ -77,7 +77,7 @@ public sealed partial class DeploymentSettingsTests : IoTest
     public void Mistyped_unknown_and_unusable_values_are_logged_and_skipped()
     {
         var settings = DeploymentSettings.Parse("""{ "accountHost": "ftp://x", "appId": 5, "colour": "red", "ads": { "interstitialPlacements": [1] } }""",
-            "settings.json", NoEnvironment);
+            "settings.json", _noEnvironment);
 
         Assert.True(settings.UsesEmbeddedAccountService);
         Assert.Equal(string.Empty, settings.AppId);
@@ -89,7 +89,7 @@ public sealed partial class DeploymentSettingsTests : IoTest
     [Fact]
     public void A_missing_file_gives_the_defaults_with_a_warning()
     {
-        var settings = DeploymentSettings.Load(Root + "/none.json", NoEnvironment);
+        var settings = DeploymentSettings.Load(Root + "/none.json", _noEnvironment);
 
         Assert.True(settings.UsesEmbeddedAccountService);
         Assert.Single(Lines(LogType.Warning));
@@ -98,7 +98,7 @@ public sealed partial class DeploymentSettingsTests : IoTest
     [Fact]
     public void The_shipped_settings_are_clean_and_name_every_placement_the_ad_service_preloads()
     {
-        var settings = DeploymentSettings.Load(AppContext.BaseDirectory + "StreamingAssets/" + DeploymentSettings.FileName, NoEnvironment);
+        var settings = DeploymentSettings.Load(AppContext.BaseDirectory + "StreamingAssets/" + DeploymentSettings.FileName, _noEnvironment);
 
         Assert.Empty(Logged);
         Assert.Matches(AppIdPattern(), settings.Ads.AppId);

@@ -1,6 +1,5 @@
 using GameMain.ECS;
 using Plumberry.Game.Tests.Services.IO.Support;
-using Scripts;
 using Assist = Scripts.Assist;
 
 namespace Plumberry.Game.Tests.Services.IO.Behavior;

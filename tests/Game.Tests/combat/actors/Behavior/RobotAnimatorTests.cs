@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameMain.ECS;
 using Plumberry.Engine.Physics;
 using Plumberry.Engine.Scene;
 using Plumberry.Game.Tests.Combat.Actors.Support;

@@ -1,4 +1,3 @@
-using Plumberry.Game.Tests.Combat.Ai.Support;
 using Plumberry.Game.Tests.Services;
 using Scripts;
 using static Plumberry.Game.Tests.Combat.Ai.Support.CombatDomain;
