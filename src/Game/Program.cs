@@ -54,6 +54,13 @@ internal static class Program
     private static int Run(HostOptions options, AutoPlayOptions bot, ReplayFile? replay)
     {
         var scene = options.AppValues.GetValueOrDefault(SceneOption);
+        if (replay != null && scene != null && scene != replay.Scene)
+        {
+            Console.Error.WriteLine(Name + ": the recording is of " + (replay.Scene ?? "the merge game") + ", not of the scene '" + scene + "'");
+            return 2;
+        }
+
+        scene ??= replay?.Scene;
         if (scene != null && scene != ArenaEntry.SceneName)
         {
             Console.Error.WriteLine(Name + ": unknown scene '" + scene + "' (the merge game is the default; " + SceneOption + " " + ArenaEntry.SceneName + " opens the arena)");
@@ -73,7 +80,14 @@ internal static class Program
         if (scene == ArenaEntry.SceneName)
         {
             new SceneObject(nameof(ArenaEntry)).AddComponent<ArenaEntry>();
-            return host.Run();
+            if (bot.Any)
+            {
+                ArenaSession.Start(options.Seed, bot);
+            }
+
+            var arenaCode = host.Run();
+            AutoPlayLaunch.Finish(options);
+            return arenaCode;
         }
 
         new SceneObject(nameof(Entry)).AddComponent<Entry>();

@@ -126,4 +126,5 @@ function Arena.Start()
   local centre = find("Yard/Centre").Transform
   spawnSide("Blue", "BlueSpawn", centre)
   spawnSide("Red", "RedSpawn", centre)
+  Scripts.ArenaPlayer.SpawnInArena()
 end

@@ -11,42 +11,23 @@ public static class AnimatorControllerLibrary
     private static readonly NamedAssetLibrary<AnimatorController, string> _controllers = new(
         "Animator controller", static (name, text) => AnimatorController.FromJson(text, name), static name => name + ".json", ReadFile);
 
-    static AnimatorControllerLibrary()
-    {
-        EngineState.Register(_controllers.Reset);
-    }
+    static AnimatorControllerLibrary() => EngineState.Register(_controllers.Reset);
 
     /// <summary>Folder searched for "{name}.json"; null for none.</summary>
     public static string? Folder
     {
-        get
-        {
-            return _controllers.Folder;
-        }
-
-        set
-        {
-            _controllers.Folder = value;
-        }
+        get => _controllers.Folder;
+        set => _controllers.Folder = value;
     }
 
     /// <summary>Makes <paramref name="controller"/> the one found under <paramref name="name"/> (its own name by default).</summary>
-    public static void Register(AnimatorController controller, string? name = null)
-    {
-        _controllers.Register(name ?? controller.Name, controller);
-    }
+    public static void Register(AnimatorController controller, string? name = null) => _controllers.Register(name ?? controller.Name, controller);
 
     /// <summary>Adds a source of controller texts by name; sources are asked in order.</summary>
-    public static void AddSource(Func<string, string?> source)
-    {
-        _controllers.AddSource(source);
-    }
+    public static void AddSource(Func<string, string?> source) => _controllers.AddSource(source);
 
     /// <summary>The controller named <paramref name="name"/>, or null (logged once).</summary>
-    public static AnimatorController? Find(string name)
-    {
-        return _controllers.Find(name);
-    }
+    public static AnimatorController? Find(string name) => _controllers.Find(name);
 
     private static AnimatorController? ReadFile(string name, string path)
     {

@@ -1,6 +1,6 @@
+using Plumberry.Engine.Backend;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
-using Raylib_cs;
 
 namespace Plumberry.Engine.Audio;
 
@@ -11,10 +11,7 @@ namespace Plumberry.Engine.Audio;
 /// </remarks>
 public sealed class AudioClip
 {
-    private Wave _wave;
-    private bool _hasWave;
-    private Sound _sound;
-    private bool _hasSound;
+    private ClipSamples? _samples;
 
     private AudioClip(string name, int frames, int frequency, int channels)
     {
@@ -42,7 +39,7 @@ public sealed class AudioClip
     public bool IsUnloaded { get; private set; }
 
     /// <summary>Decodes <paramref name="data"/> (the format comes from its first bytes, else from the name's extension); logs an error and returns null for empty, unknown or corrupt data.</summary>
-    public static unsafe AudioClip? FromBytes(string name, byte[]? data)
+    public static AudioClip? FromBytes(string name, byte[]? data)
     {
         if (data == null || data.Length == 0)
         {
@@ -50,27 +47,21 @@ public sealed class AudioClip
             return null;
         }
 
-        var wave = Raylib.LoadWaveFromMemory(FileType(name, data), data);
-        if (wave.Data == null || wave.SampleCount == 0 || wave.SampleRate == 0)
+        var samples = ClipSamples.Decode(FileType(name, data), data);
+        if (samples == null)
         {
-            if (wave.Data != null)
-            {
-                Raylib.UnloadWave(wave);
-            }
-
             EngineLog.Error($"Audio clip '{name}' could not be decoded");
             return null;
         }
 
-        var clip = new AudioClip(name, (int)wave.SampleCount, (int)wave.SampleRate, (int)wave.Channels);
+        var clip = new AudioClip(name, samples.Frames, samples.Frequency, samples.Channels);
         if (Application.IsHeadless)
         {
-            Raylib.UnloadWave(wave);
+            samples.Release();
         }
         else
         {
-            clip._wave = wave;
-            clip._hasWave = true;
+            clip._samples = samples;
         }
 
         return clip;
@@ -112,36 +103,20 @@ public sealed class AudioClip
         }
 
         IsUnloaded = true;
-        if (_hasWave)
+        if (_samples is { HasSound: true })
         {
-            Raylib.UnloadWave(_wave);
-            _hasWave = false;
+            // The voices are aliases of the device's copy: they go first.
+            AudioDevice.Forget(this);
         }
 
-        if (_hasSound)
-        {
-            AudioDevice.Forget(this);
-            Raylib.UnloadSound(_sound);
-            _hasSound = false;
-        }
+        _samples?.Release();
+        _samples = null;
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 
-    /// <summary>The device's copy of the samples, made on first use; main thread, with an open sound device only.</summary>
-    internal bool TryGetSound(out Sound sound)
-    {
-        if (!_hasSound && _hasWave && !IsUnloaded)
-        {
-            _sound = Raylib.LoadSoundFromWave(_wave);
-            Raylib.UnloadWave(_wave);
-            _hasWave = false;
-            _hasSound = Raylib.IsSoundValid(_sound);
-        }
-
-        sound = _sound;
-        return _hasSound;
-    }
+    /// <summary>The backend's samples of this clip, or null (headless, silence, unloaded).</summary>
+    internal ClipSamples? BackendSamples => _samples;
 
     private static string FileType(string name, byte[] data)
     {

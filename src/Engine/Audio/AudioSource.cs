@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumberry.Engine.Backend;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Timing;

@@ -5,8 +5,9 @@ namespace Scripts;
 
 /// <summary>A recorded bot run: the seed, how many frames it ran and every touch report with its frame number.</summary>
 /// <remarks>
-/// Text, one item a line: a header "plumberry-replay 1", "seed N", "frames N", then one "touch FRAME KIND X Y" per
-/// report in frame order (x and y in screen pixels, written so that they read back to the same float).
+/// Text, one item a line: a header "plumberry-replay 1", "seed N", "frames N", "scene NAME" for a run of another
+/// scene than the merge game, then one "touch FRAME KIND X Y" per report in frame order (x and y in screen pixels,
+/// written so that they read back to the same float).
 /// </remarks>
 public sealed class ReplayFile
 {
@@ -17,6 +18,9 @@ public sealed class ReplayFile
     /// <summary>Frames the recorded run lasted; a replay runs as many.</summary>
     public int Frames { get; set; }
 
+    /// <summary>The scene the run opened with "--scene"; null for the merge game.</summary>
+    public string? Scene { get; set; }
+
     public List<TouchReport> Touches { get; } = new();
 
     public string ToText()
@@ -25,6 +29,10 @@ public sealed class ReplayFile
         text.Append(Header).Append('\n');
         text.Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         text.Append("frames ").Append(Frames.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (Scene != null)
+        {
+            text.Append("scene ").Append(Scene).Append('\n');
+        }
         foreach (var t in Touches)
         {
             text.Append("touch ").Append(t.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ')
@@ -76,6 +84,9 @@ public sealed class ReplayFile
                 return true;
             case "frames" when parts.Length == 2 && TryInt(parts[1], out var frames) && frames >= 0:
                 file.Frames = frames;
+                return true;
+            case "scene" when parts.Length == 2:
+                file.Scene = parts[1];
                 return true;
             case "touch" when parts.Length == 5 && TryInt(parts[1], out var frame) && frame >= lastFrame
                 && Enum.TryParse<TouchKind>(parts[2], true, out var kind) && TryFloat(parts[3], out var x) && TryFloat(parts[4], out var y):

@@ -34,6 +34,8 @@ public class PanelComponent : EntityComponent, IPanel
         }
 
         var root = UIRoot.Instance;
+        // The layout's own size is its design size; a view without one is laid out for the portrait game screen.
+        var design = View.Width > 0 && View.Height > 0 ? View.Size : new System.Numerics.Vector2(750, 1334);
         View.MakeFullScreen();
         root.AddChild(View);
         if (IsTop)
@@ -42,7 +44,7 @@ public class PanelComponent : EntityComponent, IPanel
         }
 
         View.AddRelation(root, UIRelationType.Size);
-        _fit = new PanelFit(View);
+        _fit = new PanelFit(View, design.X, design.Y);
     }
 
     /// <summary>Hides the view (it is kept).</summary>

@@ -20,9 +20,12 @@ public partial class GameMgr
     private Action? _swapNextFruit;
 
     /// <summary>Deals a random kind of the level into the drop slot, grows it in, then shows the guide line.</summary>
-    public void CreateCurFruit()
+    public void CreateCurFruit() => DealToDropSlot(RandomKind());
+
+    /// <summary>Puts a new fruit of <paramref name="kind"/> into the drop slot, its collider off, grows it in, then shows the guide line.</summary>
+    private void DealToDropSlot(int kind)
     {
-        var fruit = CreateFruit(RandomKind(), genPos);
+        var fruit = CreateFruit(kind, genPos);
         if (fruit is null)
         {
             return;

@@ -112,16 +112,7 @@ public partial class GameMgr
         useCommonTime = EngineTime.Time;
         RecoverFruit(curFruit);
         curFruit = null;
-        var fruit = CreateFruit(0, genPos);
-        if (fruit is null)
-        {
-            return;
-        }
-
-        fruit.Transform.SetParent(tfCurFruit, true);
-        fruit.collider.Enabled = false;
-        curFruit = fruit;
-        fruit.tweenScale(ShowGuideLine);
+        DealToDropSlot(0);
     }
 
     public bool CanUseCommonFruit() => CanUse(useCommonTime);

@@ -60,6 +60,7 @@ public sealed class FightHud
     private void ShowTouchControls(bool shown)
     {
         _touchShown = shown;
+        FightTexts.Apply(_view, shown);
         foreach (var name in TouchControlNames)
         {
             if (_view.GetChild(name) is { } child)

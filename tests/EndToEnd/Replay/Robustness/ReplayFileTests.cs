@@ -25,6 +25,19 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(-5, back.Seed);
         Assert.Equal(900, back.Frames);
         Assert.Equal(file.Touches, back.Touches);
+        Assert.Null(back.Scene);
+    }
+
+    [Fact]
+    public void The_scene_of_a_run_round_trips()
+    {
+        var file = new ReplayFile { Seed = 7, Frames = 1800, Scene = "Arena" };
+
+        var back = ReplayFile.Parse(file.ToText(), out _);
+
+        Assert.NotNull(back);
+        Assert.Equal("Arena", back.Scene);
+        Assert.Equal(1800, back.Frames);
     }
 
     [Theory]
@@ -36,6 +49,8 @@ public sealed class ReplayFileTests : IDisposable
     [InlineData("plumberry-replay 1\ntouch 5 tap 1 2\n", "line 2")]
     [InlineData("plumberry-replay 1\ntouch 5 press NaN 2\n", "line 2")]
     [InlineData("plumberry-replay 1\ntouch 5 press 1\n", "line 2")]
+    [InlineData("plumberry-replay 1\nseed 1\nscene\n", "line 3")]
+    [InlineData("plumberry-replay 1\nscene Arena extra\n", "line 2")]
     public void A_broken_recording_is_refused_with_the_place(string text, string where)
     {
         var file = ReplayFile.Parse(text, out var error);

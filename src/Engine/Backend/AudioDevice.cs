@@ -1,8 +1,9 @@
+using Plumberry.Engine.Audio;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Logging;
 using Raylib_cs;
 
-namespace Plumberry.Engine.Audio;
+namespace Plumberry.Engine.Backend;
 
 /// <summary>The sound device behind the audio sources, or silence when there is none (headless runs, no device).</summary>
 /// <remarks>
@@ -150,7 +151,7 @@ internal static class AudioDevice
             Release(owner);
         }
 
-        if (!clip.TryGetSound(out var sound))
+        if (clip.BackendSamples is not { } samples || !samples.TryGetSound(out var sound))
         {
             voice = default;
             return false;
