@@ -1,4 +1,5 @@
 using Plumberry.Engine.Platform;
+using Plumberry.Engine.Storage;
 using Plumberry.Engine.UI;
 using Plumberry.Game.Tests.Combat.Actors.Support;
 using Plumberry.Game.Tests.Ui.Support;
@@ -53,6 +54,34 @@ public sealed class FightHudTests : CombatFixture, IDisposable
         var start = _screen.Rig.Object.Transform.Position.Z;
         Host.RunFrames(30);
         Assert.True(_screen.Rig.Object.Transform.Position.Z - start > 2f, "the stick's direction did not walk the player");
+    }
+
+    [Theory]
+    [InlineData(null, "Blue", "Rifle", "Fire")]
+    [InlineData("en", "Blue", "Rifle", "Fire")]
+    [InlineData("zh", "蓝方", "步枪", "开火")]
+    [InlineData("fr", "Blue", "Rifle", "Fire")]
+    public void The_screen_speaks_the_language_the_player_chose_for_the_game(string? language, string side, string rifle, string fire)
+    {
+        PreferencesStore.ResetDefault();
+        if (language != null)
+        {
+            PreferencesStore.Default.SetString(FightTexts.LanguageKey, language);
+        }
+
+        try
+        {
+            Open(PlatformKind.Android);
+
+            Assert.Equal(side, _screen!.Child<UIText>("TxtBlueName").Text);
+            Assert.Equal(rifle, (_screen.View.GetChildByPath("BtnGun1.TxtName") as UIText)?.Text);
+            Assert.Equal(fire, (_screen.View.GetChildByPath("BtnBigFire.title") as UIText)?.Text);
+        }
+        finally
+        {
+            PreferencesStore.Default.DeleteKey(FightTexts.LanguageKey);
+            PreferencesStore.ResetDefault();
+        }
     }
 
     private void Open(PlatformKind platform)

@@ -139,6 +139,31 @@ public sealed class PlayerFlowTests : CombatFixture
     }
 
     [Fact]
+    public void A_shot_from_the_eyes_passes_the_players_own_body_and_hits_the_robot_ahead()
+    {
+        var body = _rig.Object.AddComponent<Plumberry.Engine.Physics.CapsuleShape>();
+        body.Radius = 0.45f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0, 0.9f, 0);
+        body.IsTrigger = true;
+        var robot = Actor("Robot", HealthComponent.RedCamp, position: new Vector3(0, 0, 6));
+        Armed();
+
+        _rig.Fire.IsFire = true;
+        for (var frame = 0; frame < 30 && _rig.Fire.GetValueT(EP.IsShoot, 0) == 0; frame++)
+        {
+            Host.RunFrame();
+        }
+
+        _rig.Fire.IsFire = false;
+
+        Assert.Equal(1, _rig.Fire.GetValueT(EP.IsShoot, -1));
+        Assert.Same(robot.SceneObject, _rig.Fire._HitInfo.SceneObject);
+        Assert.Equal(robot.MaxHP - _rig.Rifle.FireDamage, robot.CurrentHP);
+        Assert.Equal(_rig.Health.MaxHP, _rig.Health.CurrentHP);
+    }
+
+    [Fact]
     public void A_reborn_player_is_idle_with_firing_back_on()
     {
         Armed();
