@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Logging;
@@ -14,6 +15,7 @@ namespace Plumberry.Bench.Combat;
 /// 1/60 s: the frame's cost divided by 16.67 ms is its share of a 60 Hz budget.
 /// </remarks>
 [MemoryDiagnoser]
+[Config(typeof(Config))]
 public class ArenaFrameBenchmark
 {
     private const int WarmUpFrames = 600;
@@ -61,4 +63,10 @@ public class ArenaFrameBenchmark
 
     [Benchmark]
     public void ArenaFrame() => _host!.RunFrame();
+
+    /// <summary>Adds each case's share of a 60 Hz frame.</summary>
+    private sealed class Config : ManualConfig
+    {
+        public Config() => AddColumn(new FrameBudgetColumn(false));
+    }
 }

@@ -264,11 +264,33 @@ local function refreshSettings(view)
   local sm = Board.Sound()
   local music = sm == nil or sm.bgmEnable
   local sound = sm == nil or sm.soundEnable
+  local lang = Lang.Current()
   Ui.SetText(view, "card.title", Lang.T("settings_title"))
   Ui.SetText(view, "card.btnMusic", Lang.T("music") .. ": " .. Lang.T(music and "on" or "off"))
   Ui.SetText(view, "card.btnSound", Lang.T("sound") .. ": " .. Lang.T(sound and "on" or "off"))
   Ui.SetText(view, "card.language", Lang.T("language"))
   Ui.SetText(view, "card.btnOk", Lang.T("ok"))
+  -- The sliders show the stored volumes; the language in use is the bright one of the two buttons.
+  local musicVolume = Ui.Child(view, "card.musicVolume")
+  if musicVolume ~= nil then musicVolume.Value = (sm ~= nil and sm.bgmVolumeRatio or 1) * 100 end
+  local soundVolume = Ui.Child(view, "card.soundVolume")
+  if soundVolume ~= nil then soundVolume.Value = (sm ~= nil and sm.soundVolumeRatio or 1) * 100 end
+  Ui.SetAlpha(view, "card.btnEnglish", lang == "en" and 1 or 0.5)
+  Ui.SetAlpha(view, "card.btnChinese", lang == "zh" and 1 or 0.5)
+end
+
+-- A volume slider stores its value (0..100 on the slider, 0..1 in the sound manager) as the finger moves it.
+local function wireVolume(view, path, field)
+  local slider = Ui.Child(view, path)
+  if slider == nil then
+    return
+  end
+  slider.OnChanged:Set(function(_)
+    local sm = Board.Sound()
+    if sm ~= nil then
+      sm[field] = slider.Value / 100
+    end
+  end)
 end
 
 local settingsWired = nil
@@ -287,6 +309,8 @@ function Screens.ShowSettings()
         Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refreshSettings(view); Hud.Refresh() end)
         Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refreshSettings(view); Hud.Refresh() end)
         Ui.OnClick(view, "card.btnOk", function() Dialogs.Close("settings") end)
+        wireVolume(view, "card.musicVolume", "bgmVolumeRatio")
+        wireVolume(view, "card.soundVolume", "soundVolumeRatio")
       end
       refreshSettings(view)
     end,

@@ -77,6 +77,13 @@ function Ui.SetVisible(obj, path, visible)
   end
 end
 
+function Ui.SetAlpha(obj, path, alpha)
+  local child = Ui.Child(obj, path)
+  if child ~= nil then
+    child.Alpha = alpha
+  end
+end
+
 function Ui.SetImage(obj, path, picture)
   local child = Ui.Child(obj, path)
   if child ~= nil then

@@ -77,11 +77,18 @@ public class SoundMgr : Behaviour
         set => _soundVolumeRatio = StoreRatio(SoundVolumeRatio, value, _soundVolumeRatio);
     }
 
-    /// <summary>Music volume from 0 to 1.</summary>
+    /// <summary>Music volume from 0 to 1; the music that plays follows it at once.</summary>
     public float bgmVolumeRatio
     {
         get => _bgmVolumeRatio;
-        set => _bgmVolumeRatio = StoreRatio(BGMVolumeRatio, value, _bgmVolumeRatio);
+        set
+        {
+            _bgmVolumeRatio = StoreRatio(BGMVolumeRatio, value, _bgmVolumeRatio);
+            if (_bgmSource is { IsDestroyed: false } music)
+            {
+                music.Volume = _bgmVolumeRatio;
+            }
+        }
     }
 
     /// <summary>An idle effect source, or a new one on the main camera's object; null when there is no main camera.</summary>

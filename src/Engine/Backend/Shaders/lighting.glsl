@@ -1,7 +1,8 @@
 // The lit material, worked out per vertex: ambient, directional and point lights (smooth falloff to zero at the
 // range), and how much of the surface the linear fog leaves. The same formulas are in LightFrame.Shade.
 // Per vertex because a software renderer spends most of a frame on per-pixel light; static batches are subdivided
-// so that large floors and walls still show the pools of point lights.
+// so that large floors and walls still show the pools of point lights. The vertex hands the pixel a factor and an
+// offset only (colour = texel * factor + offset), since every interpolated value costs a software renderer per pixel.
 const int MaxDirectional = 4;
 const int MaxPoint = 8;
 
@@ -17,6 +18,7 @@ uniform float pointRange[MaxPoint];
 uniform vec3 viewPosition;
 uniform int fogEnabled;
 uniform vec2 fogRange;
+uniform vec3 fogColor;
 
 vec3 lightAt(vec3 position, vec3 normal)
 {
@@ -54,4 +56,20 @@ float fogVisibilityAt(vec3 position)
     float span = fogRange.y - fogRange.x;
     float eye = length(viewPosition - position);
     return span <= 1e-6 ? (eye < fogRange.x ? 1.0 : 0.0) : clamp((fogRange.y - eye) / span, 0.0, 1.0);
+}
+
+// Surface colour times light, faded into the fog, as texel * factor + offset: the fog is a mix, so it splits into
+// the surface's share (visibility) and the fog colour's share (one minus visibility).
+void shadeVertex(vec3 position, vec3 normal, vec4 surface, out vec4 factor, out vec3 offset)
+{
+    if (useLight == 0)
+    {
+        factor = surface;
+        offset = vec3(0.0);
+        return;
+    }
+
+    float visibility = fogVisibilityAt(position);
+    factor = vec4(surface.rgb * lightAt(position, normal) * visibility, surface.a);
+    offset = fogColor * (1.0 - visibility);
 }

@@ -5,12 +5,12 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 uniform mat4 mvp;
+uniform vec4 colDiffuse;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 out vec2 fragTexCoord;
-out vec4 fragColor;
-out vec3 fragLight;
-out float fragFog;
+out vec4 fragFactor;
+out vec3 fragOffset;
 
 #include "lighting.glsl"
 
@@ -18,8 +18,6 @@ void main()
 {
     vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
     fragTexCoord = vertexTexCoord;
-    fragColor = vertexColor;
-    fragLight = lightAt(world, vec3(matNormal * vec4(vertexNormal, 0.0)));
-    fragFog = fogVisibilityAt(world);
+    shadeVertex(world, vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse * vertexColor, fragFactor, fragOffset);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -6,10 +6,10 @@ in vec3 vertexNormal;
 in vec4 vertexColor;
 in mat4 instanceTransform;
 uniform mat4 mvp;
+uniform vec4 colDiffuse;
 out vec2 fragTexCoord;
-out vec4 fragColor;
-out vec3 fragLight;
-out float fragFog;
+out vec4 fragFactor;
+out vec3 fragOffset;
 
 #include "lighting.glsl"
 
@@ -20,8 +20,6 @@ void main()
     vec3 axisSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
     fragTexCoord = vertexTexCoord;
-    fragColor = vertexColor;
-    fragLight = lightAt(world.xyz, m * (vertexNormal / axisSquared));
-    fragFog = fogVisibilityAt(world.xyz);
+    shadeVertex(world.xyz, m * (vertexNormal / axisSquared), colDiffuse * vertexColor, fragFactor, fragOffset);
     gl_Position = mvp * world;
 }
