@@ -27,6 +27,9 @@ public partial class Entry : GlobalComponent
     /// <summary>The toast shown when the account service refuses the user-info request.</summary>
     public const string LoginFailedToast = "登陆失败";
 
+    /// <summary>The reason the game clock is held while the application is in the background.</summary>
+    public const string BackgroundClockReason = "background";
+
     /// <summary>Never set by the game's own code; kept for the scripts.</summary>
     public bool IsGameRunning;
 
@@ -83,6 +86,16 @@ public partial class Entry : GlobalComponent
     /// <remarks>A resume before any pause (as at start-up) finds the counter at 0 and shows nothing.</remarks>
     protected override void OnPause(bool paused)
     {
+        // The game stands still while the window is in the background, whatever may still run there.
+        if (paused)
+        {
+            PlayClock.Hold(BackgroundClockReason);
+        }
+        else
+        {
+            PlayClock.Release(BackgroundClockReason);
+        }
+
         if (paused)
         {
             LoginTime++;

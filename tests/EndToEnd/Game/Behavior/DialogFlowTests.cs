@@ -14,12 +14,14 @@ public sealed class DialogFlowTests
         Settings,
         Quit,
         Video,
+        Background,
     }
 
     [Theory]
     [InlineData(Cover.Settings)]
     [InlineData(Cover.Quit)]
     [InlineData(Cover.Video)]
+    [InlineData(Cover.Background)]
     public void A_pile_above_the_line_is_not_lost_and_does_not_move_while_a_pausing_screen_is_open(Cover cover)
     {
         using var run = GameRun.Started();
@@ -205,6 +207,10 @@ public sealed class DialogFlowTests
             case Cover.Quit:
                 yield return run.Play.PressKey(Key.Escape);
                 Assert.True(GameScenario.IsShown("exit"));
+                break;
+            case Cover.Background:
+                Plumberry.Engine.Core.Application.SetPaused(true);
+                yield return null;
                 break;
             default:
                 GameMgrLinks.LuaMgr!.CallLuaFuncVoid("Global.GameMgr.OnShowSuperBox");
