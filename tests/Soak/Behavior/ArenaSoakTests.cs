@@ -7,8 +7,12 @@ namespace Plumberry.Soak.Tests.Behavior;
 /// <summary>Sixteen actors fight in the arena for a long stretch of virtual time; nothing may fail, leak or pile up.</summary>
 public sealed class ArenaSoakTests(ITestOutputHelper output)
 {
-    /// <summary>Objects of the world that may come and go with the fight's moment (bullets in flight, effects playing) beyond the first quarter's highest.</summary>
+    /// <summary>Objects of the world that may come and go with the fight's moment (bullets in flight, sounds playing) beyond the first half's highest.</summary>
     public const int CountSlack = 8;
+
+    /// <summary>Share by which the pools' high-water mark may still rise late in a run: a rarer burst of hits needs a few more effects once.</summary>
+    /// <remarks>A leak of an object per death or per shot would pass this within minutes: a run has over a thousand deaths.</remarks>
+    public const double HighWaterRise = 0.02;
 
     /// <summary>How far the idle pools may swing above the first half's highest: fewer bullets in flight leave more waiting.</summary>
     public const double IdleSwing = 1.5;
@@ -45,9 +49,10 @@ public sealed class ArenaSoakTests(ITestOutputHelper output)
 
     private static void AssertNoGrowth(ArenaSoakRun run, Func<ArenaSoakSample, int> count, string what)
     {
-        var ceiling = run.Quarter(0).Max(count) + CountSlack;
+        var firstHalf = run.Quarter(0).Concat(run.Quarter(1)).Max(count);
+        var ceiling = firstHalf * (1 + HighWaterRise) + CountSlack;
         var highest = run.Quarter(3).Max(count);
-        Assert.True(highest <= ceiling, $"{what} grew to {highest}, over the first quarter's {ceiling - CountSlack} and {CountSlack} more");
+        Assert.True(highest <= ceiling, $"{what} grew to {highest}, over the first half's {firstHalf} by more than {HighWaterRise:P0} and {CountSlack}");
     }
 
     private void Report(ArenaSoakRun run, int seconds)
