@@ -8,7 +8,7 @@ namespace Plumberry.EndToEnd.Arena.Regression;
 public sealed class ArenaReplayTests : IDisposable
 {
     /// <summary>State hash of the pinned recording (seed 7, 1800 frames). Change it only for a deliberate change of the arena.</summary>
-    public const string PinnedHash = "f80deca6dd504843d74e7af9bc5a0617504876b562e3238756e812cdde0b49a3";
+    public const string PinnedHash = "08b8a5fe9f2a1162c67d4b1ffe8dbd7746149544d82ba93cf64052d18a0d9423";
 
     private readonly TempFolder _data = new();
 

@@ -180,6 +180,29 @@ public sealed class PlayerFlowTests : CombatFixture
         Assert.True(Player._ActionStateMachine.IsInState(Player._StateIdle));
     }
 
+    [Fact]
+    public void A_fallen_player_comes_back_at_its_spawn_after_the_wait_with_full_health_and_magazine()
+    {
+        var respawn = _rig.Object.AddComponent<PlayerRespawn>();
+        _rig.Health.BornPos = Vector3.Zero;
+        Armed();
+        _rig.Object.Transform.Position = new Vector3(3, 0, 4);
+        _rig.Rifle.CurrentBullets = 2;
+
+        _rig.Health.TakeDamage(null, _rig.Health.MaxHP, Vector3.Zero, Vector3.UnitZ, true);
+        Host.RunFrames((int)(respawn.RebornSeconds * 60) - 30);
+        Assert.False(_rig.Health.IsAlive);
+        Assert.Equal(EM_ACT_STATE.Die, Player.CurrentActionState);
+
+        Host.RunFrames(60);
+
+        Assert.True(_rig.Health.IsAlive);
+        Assert.Equal(_rig.Health.MaxHP, _rig.Health.CurrentHP);
+        Assert.InRange(Vector3.Distance(_rig.Object.Transform.Position, Vector3.Zero), 0f, 0.1f);
+        Assert.Equal(_rig.Rifle.BULLET_SIZE, _rig.Rifle.CurrentBullets);
+        Assert.True(_rig.Fire.IsEnabled);
+    }
+
     /// <summary>The first weapon switched in and the player settled in idle.</summary>
     private void Armed()
     {
