@@ -50,17 +50,18 @@ public sealed class ArenaField : IDisposable
     }
 
     /// <summary>Opens the arena with <paramref name="robots"/> actors (rounded up to an even number) and plays the warm-up.</summary>
+    /// <remarks>The log stays off the standard output from here on: writing the fight's lines there is not the frame's cost.</remarks>
     public static ArenaField Open(int robots)
     {
-        var echo = EngineLog.EchoToStdout;
         EngineLog.EchoToStdout = false;
         var data = Directory.CreateTempSubdirectory("plumberry-bench-").FullName;
         var host = new HeadlessHost(new HostOptions { Headless = true, DataFolder = data, Seed = 7 });
         ArenaSpawns.PerSide = (robots + 1) / 2;
         ContentFolders.Use();
+        // Solved in order, as a recorded run is: every process then holds the same fight when it starts measuring.
+        PhysicsWorld.Current.Deterministic = true;
         new SceneObject(nameof(ArenaEntry)).AddComponent<ArenaEntry>();
         host.RunFrames(WarmUpFrames);
-        EngineLog.EchoToStdout = echo;
         return new ArenaField(data, host);
     }
 

@@ -24,7 +24,9 @@ public class ArenaScalingBenchmark
     public void Setup()
     {
         _field = ArenaField.Open(Robots);
+        EngineLog.EchoToStdout = true;
         EngineLog.Info($"ArenaScalingBenchmark: {_field.Robots} robots, {_field.Bodies} bodies, {_field.Agents} agents");
+        EngineLog.EchoToStdout = false;
         if (_field.Robots != Robots || _field.Agents != Robots)
         {
             throw new InvalidOperationException($"the arena has {_field.Robots} robots and {_field.Agents} agents, not {Robots}");

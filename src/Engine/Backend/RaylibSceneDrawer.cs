@@ -16,7 +16,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 {
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
     private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length];
-    private readonly Dictionary<StaticBatch, (Mesh Mesh, int Version)> _batches = new();
+    private readonly Dictionary<StaticBatch, (Mesh[] Meshes, int Version)> _batches = new();
     private MeshShader? _single;
     private MeshShader? _instanced;
     private bool _depthWrite = true;
@@ -71,7 +71,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     {
         if (_batches.Remove(batch, out var uploaded))
         {
-            Raylib.UnloadMesh(uploaded.Mesh);
+            Unload(uploaded.Meshes);
         }
     }
 
@@ -97,9 +97,9 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in _batches.Values)
+        foreach (var (meshes, _) in _batches.Values)
         {
-            Raylib.UnloadMesh(mesh);
+            Unload(meshes);
         }
 
         _batches.Clear();
@@ -178,17 +178,21 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         {
             if (_batches.ContainsKey(batch))
             {
-                Raylib.UnloadMesh(uploaded.Mesh);
+                Unload(uploaded.Meshes);
             }
 
-            uploaded = (GpuMesh.Upload(batch.Positions, batch.Normals, batch.TexCoords, batch.Colors), batch.Version);
+            uploaded = (GpuMesh.UploadWelded(batch.Positions, batch.Normals, batch.TexCoords, batch.Colors), batch.Version);
             _batches[batch] = uploaded;
         }
 
         EnsureShaders();
         var material = _single!.Prepare(ColorF.White, batch.Key.Texture, batch.Key.Lit);
         var blend = BeginSolid(ColorF.White, batch.Key.Texture);
-        Raylib.DrawMesh(uploaded.Mesh, material, Matrix4x4.Identity);
+        foreach (var mesh in uploaded.Meshes)
+        {
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+
         EndSolid(blend);
         _single.Restore();
     }
@@ -236,6 +240,14 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         if (solid)
         {
             Rlgl.EnableColorBlend();
+        }
+    }
+
+    private static void Unload(Mesh[] meshes)
+    {
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
         }
     }
 

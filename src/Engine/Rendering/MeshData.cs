@@ -2,14 +2,16 @@ using System.Numerics;
 
 namespace Plumberry.Engine.Rendering;
 
-/// <summary>A triangle list without indices: every three vertices make one triangle.</summary>
+/// <summary>An indexed triangle list: each vertex once, every three indices make one triangle.</summary>
+/// <remarks>Shared vertices are worked out (lit, fogged) once per draw instead of once per triangle that touches them.</remarks>
 internal sealed class MeshData
 {
-    public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] texCoords)
+    public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] texCoords, ushort[] indices)
     {
         Positions = positions;
         Normals = normals;
         TexCoords = texCoords;
+        Indices = indices;
     }
 
     public Vector3[] Positions { get; }
@@ -18,7 +20,9 @@ internal sealed class MeshData
 
     public Vector2[] TexCoords { get; }
 
+    public ushort[] Indices { get; }
+
     public int VertexCount => Positions.Length;
 
-    public int TriangleCount => Positions.Length / 3;
+    public int TriangleCount => Indices.Length / 3;
 }

@@ -40,16 +40,20 @@ internal static class MeshGeometry
     {
         var builder = new Builder();
         fill(builder);
-        return new MeshData(builder.Positions.ToArray(), builder.Normals.ToArray(), builder.TexCoords.ToArray());
+        return new MeshData(builder.Positions.ToArray(), builder.Normals.ToArray(), builder.TexCoords.ToArray(), builder.Indices.ToArray());
     }
 
     private sealed class Builder
     {
+        private readonly Dictionary<(Vector3 Position, Vector3 Normal, Vector2 TexCoord), ushort> _welded = new();
+
         public List<Vector3> Positions { get; } = new();
 
         public List<Vector3> Normals { get; } = new();
 
         public List<Vector2> TexCoords { get; } = new();
+
+        public List<ushort> Indices { get; } = new();
 
         public void Box()
         {
@@ -138,15 +142,24 @@ internal static class MeshGeometry
 
         private void Add(Vector3 p0, Vector3 n0, Vector2 t0, Vector3 p1, Vector3 n1, Vector2 t1, Vector3 p2, Vector3 n2, Vector2 t2)
         {
-            Positions.Add(p0);
-            Positions.Add(p1);
-            Positions.Add(p2);
-            Normals.Add(n0);
-            Normals.Add(n1);
-            Normals.Add(n2);
-            TexCoords.Add(t0);
-            TexCoords.Add(t1);
-            TexCoords.Add(t2);
+            Indices.Add(Vertex(p0, n0, t0));
+            Indices.Add(Vertex(p1, n1, t1));
+            Indices.Add(Vertex(p2, n2, t2));
+        }
+
+        /// <summary>The index of a vertex, shared with every earlier one of the same position, normal and texture coordinate.</summary>
+        private ushort Vertex(Vector3 position, Vector3 normal, Vector2 texCoord)
+        {
+            if (!_welded.TryGetValue((position, normal, texCoord), out var index))
+            {
+                index = checked((ushort)Positions.Count);
+                _welded.Add((position, normal, texCoord), index);
+                Positions.Add(position);
+                Normals.Add(normal);
+                TexCoords.Add(texCoord);
+            }
+
+            return index;
         }
     }
 }

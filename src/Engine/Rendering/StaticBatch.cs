@@ -58,11 +58,12 @@ public sealed class StaticBatch
             var model = member.Transform.LocalToWorldMatrix;
             var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
             var color = member.FinalColor.ToRgba();
-            for (var i = 0; i < mesh.VertexCount; i += 3)
+            var indices = mesh.Indices;
+            for (var i = 0; i < indices.Length; i += 3)
             {
-                var a = WorldVertex(mesh, i, model, normalMatrix);
-                var b = WorldVertex(mesh, i + 1, model, normalMatrix);
-                var c = WorldVertex(mesh, i + 2, model, normalMatrix);
+                var a = WorldVertex(mesh, indices[i], model, normalMatrix);
+                var b = WorldVertex(mesh, indices[i + 1], model, normalMatrix);
+                var c = WorldVertex(mesh, indices[i + 2], model, normalMatrix);
                 Split(a, b, c, 0, positions, normals, coords);
             }
 
