@@ -45,6 +45,21 @@ local function setCompact(id, view, compact)
   card.Y = card.Y - shift / 2
 end
 
+-- A dialog with only its lower button shows it where the main button would be, so the card has no gap above it.
+local cancelBelowOk = {}  -- id -> how far the lower button sits below the main one in the layout
+
+local function placeCancel(id, view, alone)
+  local ok = Ui.Child(view, "card.btnOk")
+  local cancel = Ui.Child(view, "card.btnCancel")
+  if ok == nil or cancel == nil then
+    return
+  end
+  if cancelBelowOk[id] == nil then
+    cancelBelowOk[id] = cancel.Y - ok.Y
+  end
+  cancel.Y = ok.Y + (alone and 0 or cancelBelowOk[id])
+end
+
 local function viewFor(id, spec)
   local view = Dialogs.views[id]
   if view ~= nil and not view.IsDisposed then
@@ -99,6 +114,7 @@ local function fill(id, view, spec)
   end
   wire(id, view, "card.btnOk", spec.ok)
   wire(id, view, "card.btnCancel", spec.cancel)
+  placeCancel(id, view, spec.ok == nil and spec.cancel ~= nil)
 end
 
 local function present(id, spec)

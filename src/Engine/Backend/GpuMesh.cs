@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plumberry.Engine.Rendering;
 using Raylib_cs;
 
 namespace Plumberry.Engine.Backend;
 
-/// <summary>Uploads triangle lists to the graphics card as window-library meshes (indexed built-in shapes; plain lists with vertex colours).</summary>
+/// <summary>Uploads triangle lists to the graphics card as indexed window-library meshes (16-bit indices, optional vertex colours).</summary>
 internal static unsafe class GpuMesh
 {
     public static Mesh Upload(MeshData data)
@@ -22,21 +23,70 @@ internal static unsafe class GpuMesh
         return mesh;
     }
 
-    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> coords, ReadOnlySpan<Rgba> colors)
+    /// <summary>
+    /// Uploads a plain triangle list with vertex colours, welding equal vertices (a merged batch repeats each corner
+    /// for every triangle at it) so each is worked out once; split into several meshes where 16-bit indices run out.
+    /// </summary>
+    public static Mesh[] UploadWelded(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> coords, ReadOnlySpan<Rgba> colors)
     {
-        var mesh = new Mesh(positions.Length, positions.Length / 3);
+        var meshes = new List<Mesh>();
+        var welded = new Dictionary<(Vector3, Vector3, Vector2, Rgba), ushort>();
+        var unique = new List<int>();
+        var indices = new List<ushort>();
+        for (var i = 0; i + 2 < positions.Length; i += 3)
+        {
+            if (unique.Count + 3 > ushort.MaxValue)
+            {
+                meshes.Add(UploadChunk(unique, indices, positions, normals, coords, colors));
+                welded.Clear();
+                unique.Clear();
+                indices.Clear();
+            }
+
+            for (var corner = i; corner < i + 3; corner++)
+            {
+                var key = (positions[corner], normals[corner], coords[corner], colors[corner]);
+                if (!welded.TryGetValue(key, out var index))
+                {
+                    index = (ushort)unique.Count;
+                    welded.Add(key, index);
+                    unique.Add(corner);
+                }
+
+                indices.Add(index);
+            }
+        }
+
+        if (indices.Count > 0)
+        {
+            meshes.Add(UploadChunk(unique, indices, positions, normals, coords, colors));
+        }
+
+        return meshes.ToArray();
+    }
+
+    private static Mesh UploadChunk(List<int> unique, List<ushort> indices, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> coords, ReadOnlySpan<Rgba> colors)
+    {
+        var mesh = new Mesh(unique.Count, indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
-        positions.CopyTo(mesh.VerticesAs<Vector3>());
-        normals.CopyTo(mesh.NormalsAs<Vector3>());
-        coords.CopyTo(mesh.TexCoordsAs<Vector2>());
-        if (!colors.IsEmpty)
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var p = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        var c = mesh.ColorsAs<Rgba>();
+        for (var i = 0; i < unique.Count; i++)
         {
-            mesh.AllocColors();
-            colors.CopyTo(mesh.ColorsAs<Rgba>());
+            var from = unique[i];
+            p[i] = positions[from];
+            n[i] = normals[from];
+            t[i] = coords[from];
+            c[i] = colors[from];
         }
 
+        CollectionsMarshal.AsSpan(indices).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

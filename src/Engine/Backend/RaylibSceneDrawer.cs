@@ -14,9 +14,13 @@ namespace Plumberry.Engine.Backend;
 /// </remarks>
 internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 {
+    // The window library's face selectors for culling.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
     private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length];
-    private readonly Dictionary<StaticBatch, (Mesh Mesh, int Version)> _batches = new();
+    private readonly Dictionary<StaticBatch, (Mesh[] Meshes, int Version)> _batches = new();
     private MeshShader? _single;
     private MeshShader? _instanced;
     private bool _depthWrite = true;
@@ -71,7 +75,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     {
         if (_batches.Remove(batch, out var uploaded))
         {
-            Raylib.UnloadMesh(uploaded.Mesh);
+            Unload(uploaded.Meshes);
         }
     }
 
@@ -97,9 +101,9 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in _batches.Values)
+        foreach (var (meshes, _) in _batches.Values)
         {
-            Raylib.UnloadMesh(mesh);
+            Unload(meshes);
         }
 
         _batches.Clear();
@@ -178,17 +182,27 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         {
             if (_batches.ContainsKey(batch))
             {
-                Raylib.UnloadMesh(uploaded.Mesh);
+                Unload(uploaded.Meshes);
             }
 
-            uploaded = (GpuMesh.Upload(batch.Positions, batch.Normals, batch.TexCoords, batch.Colors), batch.Version);
+            uploaded = (GpuMesh.UploadWelded(batch.Positions, batch.Normals, batch.TexCoords, batch.Colors), batch.Version);
             _batches[batch] = uploaded;
         }
 
         EnsureShaders();
         var material = _single!.Prepare(ColorF.White, batch.Key.Texture, batch.Key.Lit);
         var blend = BeginSolid(ColorF.White, batch.Key.Texture);
-        Raylib.DrawMesh(uploaded.Mesh, material, Matrix4x4.Identity);
+        // Batches are wound to face along their normals, so the faces turned away are skipped before any pixel is
+        // touched. The left-handed frame reaches the screen with that winding clockwise, which the library calls front.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+        foreach (var mesh in uploaded.Meshes)
+        {
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         EndSolid(blend);
         _single.Restore();
     }
@@ -236,6 +250,14 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         if (solid)
         {
             Rlgl.EnableColorBlend();
+        }
+    }
+
+    private static void Unload(Mesh[] meshes)
+    {
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
         }
     }
 
