@@ -14,6 +14,10 @@ namespace Plumberry.Engine.Backend;
 /// </remarks>
 internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 {
+    // The window library's face selectors for culling.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
     private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length];
     private readonly Dictionary<StaticBatch, (Mesh[] Meshes, int Version)> _batches = new();
@@ -188,11 +192,17 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         EnsureShaders();
         var material = _single!.Prepare(ColorF.White, batch.Key.Texture, batch.Key.Lit);
         var blend = BeginSolid(ColorF.White, batch.Key.Texture);
+        // Batches are wound to face along their normals, so the faces turned away are skipped before any pixel is
+        // touched. The left-handed frame reaches the screen with that winding clockwise, which the library calls front.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
         foreach (var mesh in uploaded.Meshes)
         {
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
 
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         EndSolid(blend);
         _single.Restore();
     }

@@ -3,7 +3,11 @@ using System.Numerics;
 namespace Plumberry.Engine.Rendering;
 
 /// <summary>Static meshes of one <see cref="StaticBatchKey"/> merged into one triangle list in world space, drawn in one call.</summary>
-/// <remarks>Triangles longer than <see cref="MaxEdge"/> are split, because the lit material works its light out at the vertices.</remarks>
+/// <remarks>
+/// Triangles longer than <see cref="MaxEdge"/> are split, because the lit material works its light out at the vertices.
+/// Every triangle is wound to face the way its normals point, (b − a) × (c − a) along them, even under a mirroring
+/// scale, so a backend may skip the faces turned away from the camera.
+/// </remarks>
 public sealed class StaticBatch
 {
     private static readonly Vector3[] _noVectors = [];
@@ -64,6 +68,11 @@ public sealed class StaticBatch
                 var a = WorldVertex(mesh, indices[i], model, normalMatrix);
                 var b = WorldVertex(mesh, indices[i + 1], model, normalMatrix);
                 var c = WorldVertex(mesh, indices[i + 2], model, normalMatrix);
+                if (Vector3.Dot(Vector3.Cross(b.Position - a.Position, c.Position - a.Position), a.Normal + b.Normal + c.Normal) < 0f)
+                {
+                    (b, c) = (c, b);
+                }
+
                 Split(a, b, c, 0, positions, normals, coords);
             }
 

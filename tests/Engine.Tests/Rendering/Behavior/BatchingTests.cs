@@ -122,6 +122,28 @@ public class BatchingTests : EngineTest
         Assert.Equal(2f * ((40f * 30f) + 40f + 30f), area, 1);
     }
 
+    [Theory]
+    [InlineData(MeshShape.Box, 1f)]
+    [InlineData(MeshShape.Box, -1f)]
+    [InlineData(MeshShape.Cylinder, 1f)]
+    [InlineData(MeshShape.Capsule, -1f)]
+    public void Every_batched_triangle_is_wound_to_face_along_its_normals_even_when_mirrored(MeshShape shape, float mirror)
+    {
+        var mesh = AddMesh("Piece", shape, ColorF.White, Vector3.Zero, isStatic: true);
+        mesh.Transform.LocalScale = new Vector3(2f * mirror, 1f, 1.5f);
+
+        _drawer.DrawScene();
+
+        var batch = Assert.Single(_drawer.Batches);
+        for (var i = 0; i < batch.VertexCount; i += 3)
+        {
+            var (a, b, c) = (batch.Positions[i], batch.Positions[i + 1], batch.Positions[i + 2]);
+            var facing = Vector3.Cross(b - a, c - a);
+            var normals = batch.Normals[i] + batch.Normals[i + 1] + batch.Normals[i + 2];
+            Assert.True(Vector3.Dot(facing, normals) > 0f, $"triangle {i / 3} faces against its normals");
+        }
+    }
+
     [Fact]
     public void A_batch_is_rebuilt_only_when_one_of_its_meshes_changes()
     {
