@@ -1,5 +1,8 @@
+using System.Globalization;
 using Plumberry.Engine.Logging;
+using Plumberry.Engine.Platform;
 using Plumberry.Engine.Storage;
+using Plumberry.Engine.Timing;
 
 namespace Scripts;
 
@@ -18,6 +21,14 @@ public static partial class AdService
     public const string StartedBeforeKey = "userId";
 
     public const string StartedBeforeValue = "11";
+
+    /// <summary>Preference holding when the player last left the game (to the background or by quitting): wall-clock ms since 1970, as text.</summary>
+    public const string LastLeftKey = "LastLeftAt";
+
+    /// <summary>Minutes the game must have been left for a start to count as cold; only a cold start shows the splash.</summary>
+    public const int ColdStartMinutes = 30;
+
+    private static bool _watchingDepartures;
 
     public static AdNative adNative = new();
     public static AdRewardVideo adRewardVideo = new();
@@ -84,9 +95,10 @@ public static partial class AdService
         }
     }
 
-    /// <summary>On the very first start preloads the ads; from the second start on asks the native side for its splash ad.</summary>
+    /// <summary>On the very first start, and on a warm start (the player left less than <see cref="ColdStartMinutes"/> ago), preloads the ads; on a cold start asks the native side for its splash ad.</summary>
     public static void InitSplashAd()
     {
+        WatchDepartures();
         var store = PreferencesStore.Default;
         if (store.GetString(StartedBeforeKey) != StartedBeforeValue)
         {
@@ -97,8 +109,53 @@ public static partial class AdService
             return;
         }
 
+        if (!IsColdStart(store))
+        {
+            EngineLog.Info(Tag + "warm start: no splash");
+            PreloadAd();
+            return;
+        }
+
         EngineLog.Info(Tag + "splash");
         adSplash.load(string.Empty);
+    }
+
+    /// <summary>Whether the player left the game at least <see cref="ColdStartMinutes"/> ago, or when is unknown (a clock behind the stored time counts as unknown).</summary>
+    private static bool IsColdStart(PreferencesStore store)
+    {
+        if (!long.TryParse(store.GetString(LastLeftKey), NumberStyles.None, CultureInfo.InvariantCulture, out var leftAt))
+        {
+            return true;
+        }
+
+        var away = EngineTime.UtcNowMilliseconds - leftAt;
+        return away < 0 || away >= ColdStartMinutes * 60_000L;
+    }
+
+    /// <summary>Remembers from now on when the player leaves the game, for the next start's cold-start test.</summary>
+    private static void WatchDepartures()
+    {
+        if (_watchingDepartures)
+        {
+            return;
+        }
+
+        _watchingDepartures = true;
+        ApplicationEvents.PauseChanged += static paused =>
+        {
+            if (paused)
+            {
+                RememberLeaving();
+            }
+        };
+        ApplicationEvents.Quitting += RememberLeaving;
+    }
+
+    private static void RememberLeaving()
+    {
+        var store = PreferencesStore.Default;
+        store.SetString(LastLeftKey, EngineTime.UtcNowMilliseconds.ToString(CultureInfo.InvariantCulture));
+        store.Save();
     }
 
     /// <summary>Loads the configured interstitial placements, then the configured rewarded-video placements.</summary>
