@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -145,7 +146,9 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         EnsureShaders();
         var material = _single!.Prepare(color, texture, lit);
         var blend = BeginSolid(color, texture);
+        BeginCulling(Math.Sign(Handedness(model)));
         Raylib.DrawMesh(ShapeMesh(shape), material, Matrix4x4.Transpose(model));
+        Rlgl.DisableBackfaceCulling();
         EndSolid(blend);
         _single.Restore();
     }
@@ -155,17 +158,21 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         EnsureShaders();
         var material = _instanced!.Prepare(color, texture, lit);
         var transposed = _instanced.Scratch(models.Length);
+        var mirrored = 0;
         for (var i = 0; i < models.Length; i++)
         {
             transposed[i] = Matrix4x4.Transpose(models[i]);
+            mirrored += Handedness(models[i]) < 0f ? 1 : 0;
         }
 
         var blend = BeginSolid(color, texture);
+        BeginCulling(mirrored == 0 ? 1 : mirrored == models.Length ? -1 : 0);
         fixed (Matrix4x4* first = transposed)
         {
             Raylib.DrawMeshInstanced(ShapeMesh(shape), material, first, models.Length);
         }
 
+        Rlgl.DisableBackfaceCulling();
         EndSolid(blend);
 
         _instanced.Restore();
@@ -192,17 +199,13 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         EnsureShaders();
         var material = _single!.Prepare(ColorF.White, batch.Key.Texture, batch.Key.Lit);
         var blend = BeginSolid(ColorF.White, batch.Key.Texture);
-        // Batches are wound to face along their normals, so the faces turned away are skipped before any pixel is
-        // touched. The left-handed frame reaches the screen with that winding clockwise, which the library calls front.
-        Rlgl.SetCullFace(CullFront);
-        Rlgl.EnableBackfaceCulling();
+        BeginCulling(1);
         foreach (var mesh in uploaded.Meshes)
         {
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
 
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetCullFace(CullBack);
         EndSolid(blend);
         _single.Restore();
     }
@@ -251,6 +254,31 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         {
             Rlgl.EnableColorBlend();
         }
+    }
+
+    /// <summary>
+    /// Skips the faces turned away from the camera: shapes and batches are wound to face along their normals, which
+    /// the left-handed frame brings to the screen clockwise (the library's front); a mirroring model matrix
+    /// (<paramref name="handedness"/> −1) turns that round; 0 (mirrored and unmirrored copies in one call) culls nothing.
+    /// </summary>
+    private static void BeginCulling(int handedness)
+    {
+        if (handedness == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetCullFace(handedness > 0 ? CullFront : CullBack);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The sign of the model matrix's 3 × 3 part: negative where it mirrors.</summary>
+    private static float Handedness(Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        return Vector3.Dot(Vector3.Cross(x, y), z);
     }
 
     private static void Unload(Mesh[] meshes)

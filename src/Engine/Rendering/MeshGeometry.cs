@@ -140,8 +140,14 @@ internal static class MeshGeometry
             return new Vector3(cosLat * cosLon, sinLat, cosLat * sinLon);
         }
 
+        /// <summary>Adds a triangle wound to face along its normals ((p1 − p0) × (p2 − p0) points with them), so faces turned away can be culled.</summary>
         private void Add(Vector3 p0, Vector3 n0, Vector2 t0, Vector3 p1, Vector3 n1, Vector2 t1, Vector3 p2, Vector3 n2, Vector2 t2)
         {
+            if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), n0 + n1 + n2) < 0f)
+            {
+                (p1, n1, t1, p2, n2, t2) = (p2, n2, t2, p1, n1, t1);
+            }
+
             Indices.Add(Vertex(p0, n0, t0));
             Indices.Add(Vertex(p1, n1, t1));
             Indices.Add(Vertex(p2, n2, t2));
