@@ -1,4 +1,5 @@
 using GameMain.ECS;
+using Plumberry.Engine.Core;
 using Plumberry.Engine.Scene;
 
 namespace Scripts;
@@ -49,10 +50,22 @@ public class GameContext : Context
     // Built before the base constructor runs, so the root exists whenever the context does.
     private readonly Feature _System = new(RootFeatureName);
 
+    // In a program the context lives until the process ends; a later run in the same process (tests, tools)
+    // starts with a new one instead of the entities, variables and systems of the run before.
+    static GameContext() => EngineState.Register(ResetForRun);
+
     private GameContext(ContextInfo info, Func<IEntity, IAutoRefCounter> refCounterFactory, Func<IEntity> entityFactory)
         : base(TotalComponentCount, info, refCounterFactory, entityFactory)
     {
         _System.Initialize();
+    }
+
+    /// <summary>Forgets the context and the system slots of the run before.</summary>
+    private static void ResetForRun()
+    {
+        _Instance = null;
+        (AISys, SensorSys, CameraSys, CampSys, CollisionSys, ConfigSys, DestroySys) = (null, null, null, null, null, null, null);
+        (HealthSys, InputSys, LogicSys, MovementSys, PanelSys, ResourceSys, WeaponSys) = (null, null, null, null, null, null, null);
     }
 
     /// <summary>The singleton, created on first use.</summary>

@@ -9,7 +9,7 @@ namespace Plumberry.Game.Tests.Combat.Ai.Behavior;
 
 public sealed class FPSAgentTests : HostFixture
 {
-    public FPSAgentTests() => GameContext.Inst.SetValueT(GCP.Diffcult, false);
+    public FPSAgentTests() => GameContext.Inst.SP(GCP.Diffcult, false);
 
     [Theory]
     [InlineData(false, FPSAgent.THINK_EASY_MODE_INTERVER)]
