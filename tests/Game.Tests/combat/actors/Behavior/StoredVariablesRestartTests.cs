@@ -5,7 +5,7 @@ using Plumberry.Engine.Scene;
 using Scripts;
 using Assist = Scripts.Assist;
 
-namespace Plumberry.Game.Tests.Game.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 /// <summary>The board's stored context variables across two runs of the program sharing one data folder.</summary>
 public sealed class StoredVariablesRestartTests : IDisposable

@@ -1,6 +1,6 @@
 using Plumberry.Engine.UI;
 
-namespace Plumberry.Game.Tests.Panels.Support;
+namespace Plumberry.Game.Tests.Ui.Support;
 
 /// <summary>The built "Loading" UI package: the bundle the content packer puts next to the program.</summary>
 public static class LoadingPackage

@@ -4,7 +4,7 @@ using Plumberry.Engine.UI;
 using Plumberry.Game.Tests.Platform.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Panels.Behavior;
+namespace Plumberry.Game.Tests.Ui.Behavior;
 
 /// <summary>The login screen when its UI package did not load: a plain button still lets the player in.</summary>
 public sealed class LoginPanelWithoutPackageTests : PlatformTest

@@ -2,7 +2,7 @@ using GameMain.ECS;
 using Plumberry.Game.Tests.Services;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Game.Support;
+namespace Plumberry.Game.Tests.Combat.Actors.Support;
 
 /// <summary>A headless host, a captured log and a fresh game context (not the process-wide singleton).</summary>
 public abstract class GameContextFixture : HostFixture

@@ -1,9 +1,9 @@
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
-using Plumberry.Game.Tests.Game.Support;
+using Plumberry.Game.Tests.Combat.Actors.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Game.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 public sealed class GameSystemsTests : GameContextFixture
 {

@@ -1,11 +1,11 @@
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.UI;
-using Plumberry.Game.Tests.Panels.Support;
+using Plumberry.Game.Tests.Ui.Support;
 using Plumberry.Game.Tests.Platform.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Panels.Behavior;
+namespace Plumberry.Game.Tests.Ui.Behavior;
 
 /// <summary>The loading screen: its view on the UI root, its bar and title, and the analytics event of its creation.</summary>
 public sealed class LoadingPanelTests : PlatformTest

@@ -4,12 +4,12 @@ using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.UI;
-using Plumberry.Game.Tests.Panels.Support;
+using Plumberry.Game.Tests.Ui.Support;
 using Plumberry.Tests.Shared;
 using Raylib_cs;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Panels.Window;
+namespace Plumberry.Game.Tests.Ui.Window;
 
 /// <summary>Draws the loading and the login screen in a real window, saves a screenshot of each and checks what is on it.</summary>
 /// <remarks>Without a display the test runs itself again in a child test run under a virtual display (xvfb-run).</remarks>

@@ -4,7 +4,7 @@ using Plumberry.Engine.Scene;
 using Plumberry.Game.Tests.Services;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Game.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 public sealed class ActionAttackComponentTests : HostFixture
 {

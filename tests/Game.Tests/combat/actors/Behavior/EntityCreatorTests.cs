@@ -1,10 +1,10 @@
 using GameMain.ECS;
 using Plumberry.Engine.Navigation;
 using Plumberry.Engine.Scene;
-using Plumberry.Game.Tests.Game.Support;
+using Plumberry.Game.Tests.Combat.Actors.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Game.Behavior;
+namespace Plumberry.Game.Tests.Combat.Actors.Behavior;
 
 public sealed class EntityCreatorTests : GameContextFixture
 {

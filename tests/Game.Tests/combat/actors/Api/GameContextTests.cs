@@ -1,10 +1,10 @@
 using GameMain.ECS;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
-using Plumberry.Game.Tests.Game.Support;
+using Plumberry.Game.Tests.Combat.Actors.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Game.Api;
+namespace Plumberry.Game.Tests.Combat.Actors.Api;
 
 public sealed class GameContextTests : GameContextFixture
 {

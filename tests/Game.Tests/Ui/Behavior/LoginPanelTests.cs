@@ -2,11 +2,11 @@ using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Storage;
-using Plumberry.Game.Tests.Panels.Support;
+using Plumberry.Game.Tests.Ui.Support;
 using Plumberry.Game.Tests.Platform.Support;
 using Scripts;
 
-namespace Plumberry.Game.Tests.Panels.Behavior;
+namespace Plumberry.Game.Tests.Ui.Behavior;
 
 /// <summary>The login screen: its button starts the platform login, whose record is saved, kept out of the log and continues start-up.</summary>
 public sealed class LoginPanelTests : PlatformTest

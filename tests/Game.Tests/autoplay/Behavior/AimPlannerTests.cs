@@ -1,7 +1,7 @@
 using Scripts;
 using Body = Scripts.AimPlanner.Body;
 
-namespace Plumberry.Soak.Tests.Behavior;
+namespace Plumberry.Game.Tests.Autoplay.Behavior;
 
 /// <summary>Where the bot aims: the planner alone, on small boxes.</summary>
 public sealed class AimPlannerTests

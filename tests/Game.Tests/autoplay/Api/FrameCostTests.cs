@@ -1,6 +1,6 @@
 using Scripts;
 
-namespace Plumberry.Game.Tests.Game.Api;
+namespace Plumberry.Game.Tests.Autoplay.Api;
 
 public sealed class FrameCostTests
 {
