@@ -4,32 +4,18 @@ using Plumberry.Engine.Animation;
 namespace Scripts;
 
 /// <summary>Hurts the enemy with the goal's weapon: one shot of the actor's trigger.</summary>
-public class AttackActuator : ActuatorComponent
+public class AttackActuator : WeaponActuator
 {
     /// <summary>The actor's animation controller.</summary>
     public Animator? Animator;
-
-    public override IReadOnlyList<IPrecondition> GetSettings(ActuatorStack stack)
-    {
-        PositionSettings.Derive(_Settings, stack);
-        return base.GetSettings(stack);
-    }
-
-    public override IPrecondition GetEffects(ActuatorStack stack) => PositionSettings.Effects(_Effects, stack);
-
-    public override bool CheckProceduralCondition(ActuatorStack stack) => stack.Settings?.IsHasKey(PositionSettings.IsHasAmmo) ?? false;
-
-    public override float GetCost(ActuatorStack stack) => 2f * Cost;
 
     /// <summary>Fires the goal's weapon through the actor's trigger; a goal without a weapon fails at once.</summary>
     public override void OnExecute(IActuator? previous, IActuator? next, IPrecondition? settings, IPrecondition goalState,
         Action<IActuator> onEvtDone, Action<IActuator> onEvtFail)
     {
         base.OnExecute(previous, next, settings, goalState, onEvtDone, onEvtFail);
-        if (!goalState.IsHasKey(PositionSettings.Weapon))
+        if (!HasWeapon(goalState, onEvtFail))
         {
-            MVLog.Inst.Error("not found the key: Weapon");
-            onEvtFail(this);
             return;
         }
 

@@ -3,29 +3,15 @@ using Morvane;
 namespace Scripts;
 
 /// <summary>Closes in on the enemy; it reports done as soon as it is entered.</summary>
-public class GotoEnemyActuator : ActuatorComponent
+public class GotoEnemyActuator : WeaponActuator
 {
-    public override IReadOnlyList<IPrecondition> GetSettings(ActuatorStack stack)
-    {
-        PositionSettings.Derive(_Settings, stack);
-        return base.GetSettings(stack);
-    }
-
-    public override IPrecondition GetEffects(ActuatorStack stack) => PositionSettings.Effects(_Effects, stack);
-
-    public override bool CheckProceduralCondition(ActuatorStack stack) => stack.Settings?.IsHasKey(PositionSettings.IsHasAmmo) ?? false;
-
-    public override float GetCost(ActuatorStack stack) => 2f * Cost;
-
     /// <summary>A goal without a weapon fails at once; otherwise the step is done.</summary>
     public override void OnExecute(IActuator? previous, IActuator? next, IPrecondition? settings, IPrecondition goalState,
         Action<IActuator> onEvtDone, Action<IActuator> onEvtFail)
     {
         base.OnExecute(previous, next, settings, goalState, onEvtDone, onEvtFail);
-        if (!goalState.IsHasKey(PositionSettings.Weapon))
+        if (!HasWeapon(goalState, onEvtFail))
         {
-            MVLog.Inst.Error("not found the key: Weapon");
-            onEvtFail(this);
             return;
         }
 

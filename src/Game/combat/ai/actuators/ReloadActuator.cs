@@ -4,10 +4,13 @@ using Plumberry.Engine.Animation;
 namespace Scripts;
 
 /// <summary>Refills the goal's weapon.</summary>
-public class ReloadActuator : ActuatorComponent
+public class ReloadActuator : WeaponActuator
 {
     /// <summary>The actor's animation controller.</summary>
     public Animator? Animator;
+
+    /// <summary>It offers one fixed step, the one that brings ammunition.</summary>
+    protected override bool DerivesSettings => false;
 
     public override IPrecondition GetEffects(ActuatorStack stack)
     {
@@ -23,19 +26,13 @@ public class ReloadActuator : ActuatorComponent
         return _Effects;
     }
 
-    public override bool CheckProceduralCondition(ActuatorStack stack) => stack.Settings?.IsHasKey(PositionSettings.IsHasAmmo) ?? false;
-
-    public override float GetCost(ActuatorStack stack) => 2f * Cost;
-
     /// <summary>Reloads the goal's weapon when the step asks for ammunition; a goal without a weapon fails at once.</summary>
     public override void OnExecute(IActuator? previous, IActuator? next, IPrecondition? settings, IPrecondition goalState,
         Action<IActuator> onEvtDone, Action<IActuator> onEvtFail)
     {
         base.OnExecute(previous, next, settings, goalState, onEvtDone, onEvtFail);
-        if (!goalState.IsHasKey(PositionSettings.Weapon))
+        if (!HasWeapon(goalState, onEvtFail))
         {
-            MVLog.Inst.Error("not found the key: Weapon");
-            onEvtFail(this);
             return;
         }
 
