@@ -3,13 +3,15 @@ using Plumberry.Engine.Input;
 
 namespace Scripts;
 
-/// <summary>The devices as they are, with the left mouse button and the mouse position taken over by the bot while it holds them.</summary>
+/// <summary>The devices as they are, with the left mouse button, the mouse position and held keys taken over by the bot while it holds them.</summary>
 /// <remarks>
 /// The bot's presses go through the same input poll as a person's, so the scripts' touch reader, the UI's hit test
 /// and the board see a real press, slide and release. Positions are screen pixels, top-left origin, y down.
+/// Keys the bot holds are added to the keys of the devices.
 /// </remarks>
 public sealed class BotInput(IInputBackend devices) : IInputBackend
 {
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private Vector2 _position;
     private bool _down;
     private bool _driving;
@@ -30,9 +32,25 @@ public sealed class BotInput(IInputBackend devices) : IInputBackend
         _down = report.Kind != TouchKind.Release;
     }
 
+    /// <summary>Moves the mouse by <paramref name="pixels"/> (screen pixels) and holds or releases the left button.</summary>
+    public void Move(Vector2 pixels, bool down)
+    {
+        _driving = true;
+        _position += pixels;
+        _down = down;
+    }
+
+    /// <summary>Holds or releases <paramref name="key"/>.</summary>
+    public void SetKey(Key key, bool held) => _keys[(int)key] = held;
+
     public void Poll(InputSnapshot snapshot)
     {
         Devices.Poll(snapshot);
+        for (var i = 0; i < _keys.Length; i++)
+        {
+            snapshot.Keys[i] |= _keys[i];
+        }
+
         if (!_driving)
         {
             return;

@@ -5,7 +5,7 @@ using Plumberry.Engine.Timing;
 
 namespace Scripts;
 
-/// <summary>Records or replays one run of the arena; at the quit it logs the arena's state hash and writes the recording.</summary>
+/// <summary>Records, replays or plays (with the bot) one run of the arena; at the quit it logs the arena's state hash and writes the recording.</summary>
 /// <remarks>
 /// Lives on an object of its own that survives scene changes. Physics runs single-threaded and in order while it is
 /// on (the planner already plans on the main thread), so a recording plays back to the same state.
@@ -27,6 +27,12 @@ public sealed class ArenaSession : Behaviour
         holder.MarkSurviveSceneChange();
         var session = holder.AddComponent<ArenaSession>();
         PhysicsWorld.Current.Deterministic = true;
+        if (options.Autoplay && options.RecordFile == null)
+        {
+            // A recording of the arena holds no input, so only an unrecorded run is played by the bot.
+            ArenaBot.Start(holder);
+        }
+
         if (options.RecordFile != null)
         {
             session._recordFile = options.RecordFile;
