@@ -1,6 +1,7 @@
 using Plumberry.EndToEnd.Game.Support;
 using Plumberry.EndToEnd.Startup.Support;
 using Plumberry.Engine.UI;
+using Scripts;
 
 namespace Plumberry.EndToEnd.Game.Regression;
 
@@ -22,6 +23,13 @@ public sealed class BestScoreTests
         }
 
         using var again = GameRun.Started(data.Path);
+        // A later start shows the splash first; the level goal waits under it.
+        Assert.True(again.RunUntil(() => !PlayClock.IsHeldBy("ad"), 10f), "the splash did not end");
+        if (GameScenario.IsShown("goal"))
+        {
+            again.Run(again.Play.TapDialogButton());
+        }
+
         Assert.Equal("Score 0", ((UIText)GameScenario.Button("Hud", "score")).Text);
         again.Board.OnGameOver();
         again.RunSeconds(1f);
