@@ -147,7 +147,7 @@ function Hud.Refresh()
     setImage("target.icon", Ui.FruitPicture(kind))
   end
   setText("target.count", Lang.In(lang, "left", math.max(Hud.remaining, 0)))
-  setText("score", Lang.In(lang, "score", Hud.score))
+  setText("score.value", Lang.In(lang, "score", Hud.score))
   setText("balance.amount", string.format("%.2f", Save.GetBalance()))
   setText("balance.caption", Lang.In(lang, "balance_caption"))
   local canSwap = Board.Call("CanUseChange")

@@ -16,7 +16,7 @@ public sealed class BestScoreTests
             // Two kind 2 fruits touching merge into a kind 3: 3² × 10 points.
             GameScenario.Row(0.2f, 2, 2);
             run.RunSeconds(2f);
-            Assert.Equal("Score 90", ((UIText)GameScenario.Button("Hud", "score")).Text);
+            Assert.Equal("Score 90", ((UIText)GameScenario.Button("Hud", "score.value")).Text);
             run.Board.OnGameOver();
             run.RunSeconds(1f);
             Assert.Contains("Score 90   Best 90   Top 90", Body());
@@ -30,7 +30,7 @@ public sealed class BestScoreTests
             again.Run(again.Play.TapDialogButton());
         }
 
-        Assert.Equal("Score 0", ((UIText)GameScenario.Button("Hud", "score")).Text);
+        Assert.Equal("Score 0", ((UIText)GameScenario.Button("Hud", "score.value")).Text);
         again.Board.OnGameOver();
         again.RunSeconds(1f);
         Assert.Contains("Score 0   Best 90   Top 90", Body());

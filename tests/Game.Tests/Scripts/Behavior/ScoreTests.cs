@@ -36,14 +36,14 @@ public sealed class ScoreTests : ScriptFixture
         Merge(1, 2);
 
         const int expected = (9 * 10 * 1) + (16 * 10 * 2) + (4 * 10 * 1);
-        Assert.Equal("Score " + expected, HudText("score"));
+        Assert.Equal("Score " + expected, HudText("score.value"));
 
         RootCall("Global.GameMgr.OnGameOver");
         Assert.Contains($"Score {expected}   Best {expected}   Top {expected}", DialogBody("over"));
 
         // A lower game later keeps the bests.
         NextGame();
-        Assert.Equal("Score 0", HudText("score"));
+        Assert.Equal("Score 0", HudText("score.value"));
         Merge(1, 2);
         RootCall("Global.GameMgr.OnGameOver");
         Assert.Contains($"Score 40   Best {expected}   Top {expected}", DialogBody("over"));
