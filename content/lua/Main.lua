@@ -7,6 +7,7 @@ local Screens = require "game.Screens"
 local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
+local Score = require "game.Score"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -19,13 +20,17 @@ local G = Global.GameMgr
 function G.OnShowPassCondition(_)
   Dialogs.CloseAll()
   Screens.NewGame()
+  Score.Reset()
   Hud.SetCombo(0)
+  Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
   Screens.ShowGoal()
 end
 
 function G.OnGameStart(_)
   Screens.NewGame()
+  Score.Reset()
+  Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
 end
 
@@ -37,6 +42,7 @@ end
 
 -- A combo's end (count 0) lets a waiting offer come up.
 function G.OnMergCombo(_, count)
+  Score.SetCombo(count)
   Hud.SetCombo(count)
   Hud.Refresh()
   if count == 0 then
@@ -47,11 +53,13 @@ end
 -- A combo still open when play stops never reaches its end report: hide its counter here.
 function G.OnGameOver(_)
   Hud.SetCombo(0)
+  Score.SetCombo(0)
   Screens.ShowGameOver()
 end
 
 function G.OnGamePass(_)
   Hud.SetCombo(0)
+  Score.SetCombo(0)
   Screens.ShowPass()
 end
 
@@ -82,8 +90,9 @@ function G.OnExitGame(_)
 end
 
 -- Method call: the first parameter is Global.GameMgr itself.
+-- The merge scores with the combo running now (see game.Score for the rule).
 function G:OnMergeFruit(kind)
-  Hud.Refresh()
+  Hud.SetScore(Score.AddMerge(kind))
 end
 
 -- Method call: (Global.GamePanel, amount, UI position).

@@ -1,4 +1,4 @@
--- The in-game HUD: level, target with remaining count, combo counter, pocket balance, power-ups, switches.
+-- The in-game HUD: level, target with remaining count, score, combo counter, pocket balance, power-ups, switches.
 local Ui = require "game.Ui"
 local Lang = require "game.Lang"
 local Save = require "game.Save"
@@ -6,7 +6,7 @@ local Board = require "game.Board"
 
 -- The HUD is redrawn on every merge: every reach into the program costs managed garbage, so the children are
 -- looked up once per view and a text, picture or transparency is handed over only when it differs from the last one.
-local Hud = { view = nil, remaining = 0 }
+local Hud = { view = nil, remaining = 0, score = 0 }
 
 local GREY_BADGE = "ui/button_round_grey.png"
 
@@ -147,6 +147,7 @@ function Hud.Refresh()
     setImage("target.icon", Ui.FruitPicture(kind))
   end
   setText("target.count", Lang.In(lang, "left", math.max(Hud.remaining, 0)))
+  setText("score.value", Lang.In(lang, "score", Hud.score))
   setText("balance.amount", string.format("%.2f", Save.GetBalance()))
   setText("balance.caption", Lang.In(lang, "balance_caption"))
   local canSwap = Board.Call("CanUseChange")
@@ -159,6 +160,17 @@ end
 function Hud.SetRemaining(count)
   Hud.remaining = tonumber(count) or 0
   Hud.Refresh()
+end
+
+-- Shows the game's score, popping when it changes.
+function Hud.SetScore(points)
+  points = math.tointeger(tonumber(points)) or 0
+  local changed = points ~= Hud.score
+  Hud.score = points
+  Hud.Refresh()
+  if changed and Hud.view ~= nil and not Hud.view.IsDisposed then
+    Ui.Play(Hud.view, "ScorePop")
+  end
 end
 
 -- Shows the running combo (popping on every new merge); 0 or 1 hides it.

@@ -1,4 +1,4 @@
--- The player's saved values (pocket balance, language) in the preferences store; missing store = defaults.
+-- The player's saved values (pocket balance, language, best scores) in the preferences store; missing store = defaults.
 local Save = {}
 
 local function store()
@@ -19,6 +19,19 @@ function Save.SetString(key, value)
   local s = store()
   if s == nil then return end
   s:SetString(key, value)
+  s:Save()
+end
+
+function Save.GetInt(key, default)
+  local s = store()
+  if s == nil then return default end
+  return s:GetInt(key, default)
+end
+
+function Save.SetInt(key, value)
+  local s = store()
+  if s == nil then return end
+  s:SetInt(key, value)
   s:Save()
 end
 

@@ -6,11 +6,14 @@ local Board = require "game.Board"
 local Hud = require "game.Hud"
 local Dialogs = require "game.Dialogs"
 local Ads = require "game.Ads"
+local Score = require "game.Score"
 
 local Screens = {
   reviveUsed = false,   -- the revive of this game has been taken
   passedLevel = 1,      -- the level the running pass celebrates, and its target kind
   passedKind = 0,
+  passedBest = 0,       -- the bests of the passed level and over all levels, with the pass recorded
+  passedBestOverall = 0,
   warned = false,       -- the pile is over the line and the board has been told (OnWarning)
 }
 
@@ -91,8 +94,14 @@ function Screens.CanRevive()
   return Screens.PileTopAfterRevive(mgr) < mgr.deadY
 end
 
+-- The card line with the score and the bests (level best, overall best).
+local function scoreLine(levelBest, overall)
+  return Lang.T("score_line", Score.points, levelBest, overall)
+end
+
 function Screens.ShowGameOver()
   Dialogs.DropOffers()
+  local levelBest, overall = Score.Record(Board.Level())
   local revive = nil
   if Screens.CanRevive() then
     revive = { text = Lang.T("revive"), keepOpen = true, action = function()
@@ -105,7 +114,7 @@ function Screens.ShowGameOver()
   end
   Dialogs.Show("over", {
     title = Lang.T("over_title"),
-    body = Lang.T(revive and "over_body" or "over_body_final"),
+    body = Lang.T(revive and "over_body" or "over_body_final") .. "\n" .. scoreLine(levelBest, overall),
     ok = revive,
     cancel = { text = Lang.T("restart"), action = function() Board.Call("OnGameRestar") end },
   })
@@ -115,6 +124,7 @@ end
 function Screens.ShowPass()
   Screens.passedLevel = Board.Level()
   Screens.passedKind = Board.TargetKind()
+  Screens.passedBest, Screens.passedBestOverall = Score.Record(Screens.passedLevel)
   Dialogs.DropOffers()
   Hud.Hide()
 end
@@ -124,7 +134,7 @@ function Screens.ShowPassEnd()
   local kind = Screens.passedKind
   Dialogs.Show("passEnd", {
     title = Lang.T("pass_title"),
-    body = Lang.T("pass_body", Screens.passedLevel),
+    body = Lang.T("pass_body", Screens.passedLevel) .. "\n" .. scoreLine(Screens.passedBest, Screens.passedBestOverall),
     picture = kind > 0 and Ui.FruitPicture(kind) or nil,
     ok = { text = Lang.T("next"), action = function() Board.Call("OnGameNextLevel") end },
     back = false,
