@@ -113,11 +113,17 @@ public partial class FPSAnimatorComponent
         return SelectAndPlay("Idle", null);
     }
 
+    /// <summary>Plays the walk of the weapon in hand; refused while a reload or a switch plays, whose end would otherwise never come.</summary>
     public object? OnMove()
     {
         if (CurrentEquipment == null)
         {
             ScriptLog.Inst.Error("this.CurrentEquipment==null");
+            return false;
+        }
+
+        if (IsReloading || IsSwitching)
+        {
             return false;
         }
 

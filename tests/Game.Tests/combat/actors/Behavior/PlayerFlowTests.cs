@@ -123,6 +123,26 @@ public sealed class PlayerFlowTests : CombatFixture
         Assert.Equal(EM_ACT_STATE.Idle, Player.CurrentActionState);
     }
 
+    [Fact]
+    public void Walking_during_a_reload_does_not_cut_it_short_and_firing_comes_back_when_it_ends()
+    {
+        Armed();
+        _rig.Rifle.CurrentBullets = 10;
+        _rig.Rifle.MaxBullets = 50;
+        _rig.Animator.IsReloading = true;
+        Host.RunFrames(3);
+        Assert.Equal(EM_ACT_STATE.Reload, Player.CurrentActionState);
+
+        _rig.Input.Direction = new Vector3(0, 0, 1);
+        Host.RunFrames(5);
+        _rig.EndClip();
+        Host.RunFrames(3);
+
+        Assert.False(_rig.Animator.IsReloading);
+        Assert.True(_rig.Fire.IsEnabled);
+        Assert.Equal((30, 30), (_rig.Rifle.CurrentBullets, _rig.Rifle.MaxBullets));
+    }
+
     [Theory]
     [InlineData(0.25f)]
     [InlineData(0.1f)]
