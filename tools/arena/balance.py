@@ -16,18 +16,20 @@ import tempfile
 
 FELL = re.compile(r"actor \d+ \((\w+)_(Blue|Red)\) fell at ([\d.]+) s")
 COUNTERS = re.compile(r"BlueDeadCounter=(\d+) RedDeadCounter=(\d+)")
+BOT = re.compile(r"Arena bot: kills (\d+) deaths (\d+)")
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 
 
-def play(seed, minutes, app):
+def play(seed, minutes, app, autoplay):
     with tempfile.TemporaryDirectory(prefix="plumberry-arena-") as data:
         frames = str(minutes * 60 * 60)
-        run = subprocess.run(["dotnet", app, "--headless", "--scene", "Arena", "--seed", str(seed), "--frames", frames, "--strict", "--data", data],
-                             capture_output=True, text=True, timeout=1800)
+        command = ["dotnet", app, "--headless", "--scene", "Arena", "--seed", str(seed), "--frames", frames, "--strict", "--data", data]
+        run = subprocess.run(command + (["--autoplay"] if autoplay else []), capture_output=True, text=True, timeout=1800)
     log = run.stdout + run.stderr
     counters = COUNTERS.search(log)
     falls = [(side, float(at)) for _, side, at in FELL.findall(log)]
-    return seed, run.returncode, counters, falls
+    bot = BOT.search(log)
+    return seed, run.returncode, counters, falls, bot
 
 
 def longest_gap(times, seconds):
@@ -42,17 +44,18 @@ def main():
     parser.add_argument("--minutes", type=int, default=5)
     parser.add_argument("--workers", type=int, default=4)
     parser.add_argument("--report")
+    parser.add_argument("--autoplay", action="store_true", help="the bot plays the blue player")
     args = parser.parse_args()
     app = os.path.join(ROOT, "src", "Game", "bin", "Release", "net10.0", "plumberry.dll")
     subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Game"), "-c", "Release", "-nologo", "-v", "quiet"], check=True)
     with concurrent.futures.ThreadPoolExecutor(args.workers) as pool:
-        results = sorted(pool.map(lambda s: play(s, args.minutes, app), range(1, args.seeds + 1)))
+        results = sorted(pool.map(lambda s: play(s, args.minutes, app, args.autoplay), range(1, args.seeds + 1)))
 
     seconds = args.minutes * 60.0
-    lines = ["| Seed | Exit | Blue kills | Red kills | Winner | Blue kills/min | Red kills/min | Longest blue drought (s) | Longest red drought (s) |",
-             "|---:|---:|---:|---:|---|---:|---:|---:|---:|"]
+    lines = ["| Seed | Exit | Blue kills | Red kills | Winner | Blue kills/min | Red kills/min | Longest blue drought (s) | Longest red drought (s) | Bot kills | Bot deaths |",
+             "|---:|---:|---:|---:|---|---:|---:|---:|---:|---:|---:|"]
     wins = {"Blue": 0, "Red": 0, "draw": 0}
-    for seed, code, counters, falls in results:
+    for seed, code, counters, falls, bot in results:
         blue_deaths, red_deaths = (int(counters.group(1)), int(counters.group(2))) if counters else (0, 0)
         blue_kills, red_kills = red_deaths, blue_deaths
         winner = "Blue" if blue_kills > red_kills else "Red" if red_kills > blue_kills else "draw"
@@ -60,7 +63,7 @@ def main():
         blue_gap = longest_gap([at for side, at in falls if side == "Red"], seconds)
         red_gap = longest_gap([at for side, at in falls if side == "Blue"], seconds)
         lines.append(f"| {seed} | {code} | {blue_kills} | {red_kills} | {winner} | {blue_kills / args.minutes:.1f} | {red_kills / args.minutes:.1f} "
-                     f"| {blue_gap:.1f} | {red_gap:.1f} |")
+                     f"| {blue_gap:.1f} | {red_gap:.1f} | {bot.group(1) if bot else '–'} | {bot.group(2) if bot else '–'} |")
         print(f"seed {seed}: exit {code}, blue {blue_kills} kills, red {red_kills} kills", file=sys.stderr)
     lines.append("")
     lines.append(f"Blue won {wins['Blue']}, red {wins['Red']}, drawn {wins['draw']} of {args.seeds} seeds ({args.minutes} minutes each).")
