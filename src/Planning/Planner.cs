@@ -23,9 +23,16 @@ public sealed class Planner : IPlanner
     /// <summary>The search this planner runs.</summary>
     public AStar Search => _AStar;
 
+    /// <summary>The key numbers and actuator digests of this planner's searches.</summary>
+    internal SearchTable Table { get; set; } = new();
+
     public IGoal? Plan(IBrain brain, IGoal? blackListGoal, Queue<ActuatorState>? currentPlan, Action<IGoal?>? callback)
     {
-        MVLog.Inst.Log("Staring planning  calcuation for brain:{0}", brain);
+        if (MVLog.IsHeard)
+        {
+            MVLog.Inst.Log("Staring planning  calcuation for brain:{0}", brain);
+        }
+
         _IsCalculated = false;
         _Brain = brain;
         _CurrentGoal = null;
@@ -68,7 +75,11 @@ public sealed class Planner : IPlanner
         // The listing is written before the result is handed over: once delivered, the main thread starts consuming the plan.
         if (chosen is not null && plan is not null)
         {
-            MVLog.Inst.Log(" Calculated plan for goal '{0}', plan length: {1}", chosen, plan.Count);
+            if (MVLog.IsHeard)
+            {
+                MVLog.Inst.Log(" Calculated plan for goal '{0}', plan length: {1}", chosen, plan.Count);
+            }
+
             if (MVLog.Level == MVLog.DebugLevel.Full)
             {
                 LogSteps(brain, world, chosen, plan);
