@@ -91,6 +91,12 @@ public sealed class EnemySensorTests : HostFixture
         Human("open", "Red", new Vector3(0, 0, -11), alive: true);
         Sense();
 
+        // The first queries after the scene is built may still grow the physics queries' working buffers.
+        for (var i = 0; i < 10; i++)
+        {
+            _sensor.UpdateSensor();
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
