@@ -406,6 +406,37 @@ public sealed partial class Precondition : IPrecondition
         }
     }
 
+    /// <summary>Removes from <paramref name="entries"/> those this state satisfies (an empty value is satisfied where the key is absent).</summary>
+    /// <param name="entries">Entries to test, removed in place.</param>
+    /// <param name="keys">The signature bits of their keys; with no empty value among them, a state sharing none of these bits satisfies none and is not even locked.</param>
+    /// <param name="anyEmpty">Whether an entry holds the empty value.</param>
+    internal void DropSatisfied(List<KeyValuePair<string, object?>> entries, ulong keys, bool anyEmpty)
+    {
+        if (!anyEmpty && (Volatile.Read(ref _KeyMask) & keys) == 0)
+        {
+            return;
+        }
+
+        var taken = Enter();
+        try
+        {
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                if (IsValueEqual(entries[i].Value, Lookup(entries[i].Key)))
+                {
+                    entries.RemoveAt(i);
+                }
+            }
+        }
+        finally
+        {
+            Exit(taken);
+        }
+    }
+
+    /// <summary>The signature bit <paramref name="key"/> sets in every state that holds it.</summary>
+    internal static ulong SignatureOf(string key) => KeyBit(key);
+
     /// <summary>Whether the entries are still those read with change count <paramref name="version"/>; read without the lock.</summary>
     internal bool IsUnchangedSince(int version) => Volatile.Read(ref _Version) == version && !Volatile.Read(ref _IsUntraced);
 

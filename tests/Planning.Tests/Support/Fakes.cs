@@ -66,7 +66,7 @@ public sealed class FakeBrain : IBrain
 }
 
 /// <summary>A goal with a fixed state and priority.</summary>
-public sealed class FakeGoal : IGoal
+public class FakeGoal : IGoal
 {
     public FakeGoal(string name, float priority, params (string Key, object? Value)[] entries)
     {
