@@ -8,6 +8,7 @@ local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
+local Resume = require "game.Resume"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -24,7 +25,9 @@ function G.OnShowPassCondition(_)
   Hud.SetCombo(0)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
-  Screens.ShowGoal()
+  if not Resume.Offer(Screens.ShowGoal) then
+    Screens.ShowGoal()
+  end
 end
 
 function G.OnGameStart(_)
@@ -93,6 +96,7 @@ end
 -- The merge scores with the combo running now (see game.Score for the rule).
 function G:OnMergeFruit(kind)
   Hud.SetScore(Score.AddMerge(kind))
+  Board.Set("scoreSoFar", Score.points)
 end
 
 -- Method call: (Global.GamePanel, amount, UI position).

@@ -46,6 +46,10 @@ local texts = {
     balance_caption = "Red pockets",
     balance_title = "Red Pockets",
     balance_body = "Merges sometimes fly a red pocket here, and surprise pockets add more. You have %.2f.",
+    resume_title = "Continue level %d?",
+    resume_body = "Your box is as you left it: %d fruits, score %d.",
+    resume_continue = "Continue",
+    resume_fresh = "Start fresh",
   },
   zh = {
     level = "第%d关",
@@ -89,6 +93,10 @@ local texts = {
     balance_caption = "红包余额",
     balance_title = "红包",
     balance_body = "合成时偶尔会飞来红包，惊喜红包还能多得。你现在有%.2f。",
+    resume_title = "继续第%d关？",
+    resume_body = "箱子还是你离开时的样子：%d个水果，得分 %d。",
+    resume_continue = "继续",
+    resume_fresh = "从头开始",
   },
 }
 
