@@ -107,7 +107,6 @@ function Screens.ShowGameOver()
     revive = { text = Lang.T("revive"), keepOpen = true, action = function()
       Ads.ShowReward(function()
         Screens.reviveUsed = true
-        Board.Set("reviveUsed", true)
         Dialogs.Close("over")
         Board.Call("OnRevive")
       end)

@@ -139,6 +139,7 @@ public partial class GameMgr
     /// <summary>Clears the small fruits and resumes play 2 s later.</summary>
     public void OnRevive()
     {
+        reviveUsed = true;
         RandomClearFruit();
         AddTimer(ReviveDelayMs, () => isGaming = true);
     }

@@ -8,7 +8,7 @@ public partial class GameMgr
     /// <summary>Points scored in this game so far; the scripts own the score and keep this up to date.</summary>
     public int scoreSoFar;
 
-    /// <summary>The revive of this game has been taken; set by the scripts.</summary>
+    /// <summary>The revive of this game has been taken (it is offered once a game).</summary>
     public bool reviveUsed;
 
     /// <summary>The box stored by an earlier run, read back and checked, waiting for the player to continue or decline it.</summary>
