@@ -8,6 +8,7 @@ local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
+local Chain = require "game.Chain"
 local Resume = require "game.Resume"
 
 Global = Global or {}
@@ -33,6 +34,8 @@ end
 function G.OnGameStart(_)
   Screens.NewGame()
   Score.Reset()
+  local lowest, highest = Board.DealtKinds()
+  Chain.Reset(Board.TargetKind(), lowest, highest)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
 end
@@ -93,8 +96,9 @@ function G.OnExitGame(_)
 end
 
 -- Method call: the first parameter is Global.GameMgr itself.
--- The merge scores with the combo running now (see game.Score for the rule).
+-- The merge scores with the combo running now (see game.Score for the rule) and lights its kind in the chain.
 function G:OnMergeFruit(kind)
+  Chain.Light(kind)
   Hud.SetScore(Score.AddMerge(kind))
   Board.Set("scoreSoFar", Score.points)
 end
