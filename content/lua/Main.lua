@@ -8,6 +8,7 @@ local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
+local Pause = require "game.Pause"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -23,7 +24,7 @@ function G.OnShowPassCondition(_)
   Score.Reset()
   Hud.SetCombo(0)
   Hud.SetScore(0)
-  Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
+  Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
   Screens.ShowGoal()
 end
 
@@ -31,7 +32,7 @@ function G.OnGameStart(_)
   Screens.NewGame()
   Score.Reset()
   Hud.SetScore(0)
-  Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
+  Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
 end
 
 -- Also the end of a target's show-off: a waiting offer may come up now.

@@ -46,6 +46,10 @@ local texts = {
     balance_caption = "Red pockets",
     balance_title = "Red Pockets",
     balance_body = "Merges sometimes fly a red pocket here, and surprise pockets add more. You have %.2f.",
+    pause_title = "Paused",
+    resume = "Resume",
+    restart_level = "Restart Level",
+    quit = "Quit",
   },
   zh = {
     level = "第%d关",
@@ -89,6 +93,10 @@ local texts = {
     balance_caption = "红包余额",
     balance_title = "红包",
     balance_body = "合成时偶尔会飞来红包，惊喜红包还能多得。你现在有%.2f。",
+    pause_title = "暂停",
+    resume = "继续游戏",
+    restart_level = "重玩本关",
+    quit = "退出游戏",
   },
 }
 
