@@ -9,6 +9,7 @@ local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
 local Pause = require "game.Pause"
+local Chain = require "game.Chain"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -31,6 +32,8 @@ end
 function G.OnGameStart(_)
   Screens.NewGame()
   Score.Reset()
+  local lowest, highest = Board.DealtKinds()
+  Chain.Reset(Board.TargetKind(), lowest, highest)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
 end
@@ -91,8 +94,9 @@ function G.OnExitGame(_)
 end
 
 -- Method call: the first parameter is Global.GameMgr itself.
--- The merge scores with the combo running now (see game.Score for the rule).
+-- The merge scores with the combo running now (see game.Score for the rule) and lights its kind in the chain.
 function G:OnMergeFruit(kind)
+  Chain.Light(kind)
   Hud.SetScore(Score.AddMerge(kind))
 end
 
