@@ -10,6 +10,7 @@ local Input = require "game.Input"
 local Score = require "game.Score"
 local Pause = require "game.Pause"
 local Chain = require "game.Chain"
+local Resume = require "game.Resume"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -26,7 +27,9 @@ function G.OnShowPassCondition(_)
   Hud.SetCombo(0)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
-  Screens.ShowGoal()
+  if not Resume.Offer(Screens.ShowGoal) then
+    Screens.ShowGoal()
+  end
 end
 
 function G.OnGameStart(_)
@@ -98,6 +101,7 @@ end
 function G:OnMergeFruit(kind)
   Chain.Light(kind)
   Hud.SetScore(Score.AddMerge(kind))
+  Board.Set("scoreSoFar", Score.points)
 end
 
 -- Method call: (Global.GamePanel, amount, UI position).

@@ -33,10 +33,10 @@ local function fill(view)
   end
   local lang = Lang.Current()
   Ui.SetText(view, "card.title", Lang.In(lang, "pause_title"))
-  Ui.SetText(view, "card.btnResume", Lang.In(lang, "resume"))
-  Ui.SetText(view, "card.btnRestart", Lang.In(lang, "restart_level"))
+  Ui.SetText(view, "card.btnResume", Lang.In(lang, "pause_resume"))
+  Ui.SetText(view, "card.btnRestart", Lang.In(lang, "pause_restart"))
   Ui.SetText(view, "card.btnSettings", Lang.In(lang, "settings_title"))
-  Ui.SetText(view, "card.btnQuit", Lang.In(lang, "quit"))
+  Ui.SetText(view, "card.btnQuit", Lang.In(lang, "pause_quit"))
 end
 
 local function spec()
