@@ -7,6 +7,7 @@ local Hud = require "game.Hud"
 local Dialogs = require "game.Dialogs"
 local Ads = require "game.Ads"
 local Score = require "game.Score"
+local Chain = require "game.Chain"
 
 local Screens = {
   reviveUsed = false,   -- the revive of this game has been taken
@@ -62,11 +63,23 @@ function Screens.Warn(seconds)
   end
 end
 
+-- The goal card's text: how many target fruits to make and, when dealt pairs make it, how many merges one takes
+-- from the smallest fruit the level deals.
+function Screens.GoalText(kind, qty, lowest)
+  local text = Lang.T("goal_body", qty)
+  local merges = Chain.MergesNeeded(kind, lowest)
+  if merges > 0 then
+    text = text .. "\n" .. Lang.T(merges == 1 and "goal_merges_1" or "goal_merges", merges)
+  end
+  return text
+end
+
 function Screens.ShowGoal()
   local kind = Board.TargetKind()
+  local lowest = Board.DealtKinds()
   Dialogs.Show("goal", {
     title = Lang.T("goal_title", Board.Level()),
-    body = Lang.T("goal_body", Board.TargetQty()),
+    body = Screens.GoalText(kind, Board.TargetQty(), lowest),
     picture = kind > 0 and Ui.FruitPicture(kind) or nil,
     ok = { text = Lang.T("go") },
   })
@@ -141,13 +154,17 @@ function Screens.ShowPassEnd()
   })
 end
 
-function Screens.ShowExit()
+-- onStay (optional) runs when the player stays, before the question closes: a screen it shows comes up next.
+function Screens.ShowExit(onStay)
   Dialogs.Show("exit", {
     title = Lang.T("exit_title"),
     body = Lang.T("exit_body"),
     pause = true,
     ok = { text = Lang.T("yes"), action = function() Plumberry.Engine.Core.Application.Quit() end },
-    cancel = { text = Lang.T("no") },
+    cancel = { text = Lang.T("no"), keepOpen = true, action = function()
+      if onStay then onStay() end
+      Dialogs.Close("exit")
+    end },
   })
 end
 
@@ -304,13 +321,24 @@ local function wireVolume(view, path, field)
 end
 
 local settingsWired = nil
+local settingsDone = nil
 
-function Screens.ShowSettings()
+-- Runs what the settings were opened with before they close, so that a screen it shows comes up next.
+local function closeSettings()
+  local done = settingsDone
+  settingsDone = nil
+  if done then done() end
+  Dialogs.Close("settings")
+end
+
+-- onDone (optional) runs when the player closes the settings (OK or Escape).
+function Screens.ShowSettings(onDone)
+  settingsDone = onDone
   Dialogs.Show("settings", {
     component = "Settings",
     order = 120,
     pause = true,
-    ok = { text = Lang.T("ok") },
+    ok = { text = Lang.T("ok"), keepOpen = true, action = closeSettings },
     fill = function(view)
       if not rawequal(settingsWired, view) then
         settingsWired = view
@@ -318,7 +346,7 @@ function Screens.ShowSettings()
         Ui.OnClick(view, "card.btnSound", function() Hud.ToggleSound(); refreshSettings(view) end)
         Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refreshSettings(view); Hud.Refresh() end)
         Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refreshSettings(view); Hud.Refresh() end)
-        Ui.OnClick(view, "card.btnOk", function() Dialogs.Close("settings") end)
+        Ui.OnClick(view, "card.btnOk", function() if Dialogs.IsOpen("settings") then closeSettings() end end)
         wireVolume(view, "card.musicVolume", "bgmVolumeRatio")
         wireVolume(view, "card.soundVolume", "soundVolumeRatio")
       end
