@@ -9,17 +9,18 @@ internal struct KeyedEntries
 
     public ulong Empty;
 
-    public object?[] Values;
+    /// <summary>The values by key number, each in a <see cref="Slot"/> so that storing one needs no array type check.</summary>
+    public Slot[] Values;
 
     public KeyedEntries()
     {
-        Values = new object?[SearchTable.MaxKeys];
+        Values = new Slot[SearchTable.MaxKeys];
     }
 
     public readonly int Count => BitOperations.PopCount(Keys);
 
     /// <summary>The value under key number <paramref name="key"/>, empty when absent.</summary>
-    public readonly object? Lookup(int key) => ((Keys >> key) & 1) != 0 ? Values[key] : null;
+    public readonly object? Lookup(int key) => ((Keys >> key) & 1) != 0 ? Values[key].Value : null;
 
     public void Clear()
     {
@@ -40,6 +41,12 @@ internal struct KeyedEntries
             Empty &= ~bit;
         }
 
-        Values[key] = value;
+        Values[key].Value = value;
+    }
+
+    /// <summary>One value; a struct, so arrays of it take stores without the check an array of objects needs.</summary>
+    public struct Slot
+    {
+        public object? Value;
     }
 }

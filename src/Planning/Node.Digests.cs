@@ -39,7 +39,7 @@ public sealed partial class Node
             return;
         }
 
-        _GoalEntries.Values ??= new object?[SearchTable.MaxKeys];
+        _GoalEntries.Values ??= new KeyedEntries.Slot[SearchTable.MaxKeys];
         var stack = new ActuatorStack(_State, _Goal, brain, null, null);
         var table = SearchTable.For(planner);
         if (!table.Prepare(brain, stack, goal, ref _GoalEntries))
@@ -90,25 +90,25 @@ public sealed partial class Node
         {
             var key = BitOperations.TrailingZeroCount(common);
             common &= common - 1;
-            if (SearchTable.Same(goal.Values[key], gives.Values[key]))
+            if (SearchTable.Same(goal.Values[key].Value, gives.Values[key].Value))
             {
                 satisfied |= 1UL << key;
             }
         }
 
-        _GoalEntries.Values ??= new object?[SearchTable.MaxKeys];
+        _GoalEntries.Values ??= new KeyedEntries.Slot[SearchTable.MaxKeys];
         var values = _GoalEntries.Values;
         var kept = goal.Keys & ~satisfied & ~needs.Keys;
         for (var bits = kept; bits != 0; bits &= bits - 1)
         {
             var key = BitOperations.TrailingZeroCount(bits);
-            values[key] = goal.Values[key];
+            values[key].Value = goal.Values[key].Value;
         }
 
         for (var bits = needs.Keys; bits != 0; bits &= bits - 1)
         {
             var key = BitOperations.TrailingZeroCount(bits);
-            values[key] = needs.Values[key];
+            values[key].Value = needs.Values[key].Value;
         }
 
         _GoalEntries.Keys = kept | needs.Keys;
@@ -122,18 +122,14 @@ public sealed partial class Node
     /// <remarks>The tests of <see cref="ExpandInto"/>, in its order, on the digests: achieves a goal entry, preconditions do not contradict the goal unless the effects restore it, effects do not contradict it, procedural condition.</remarks>
     private void ExpandFromDigests(List<INode> children)
     {
-        var actions = _Table!.Actions;
-        for (var a = actions.Count - 1; a >= 0; a--)
+        var table = _Table!;
+        var order = table.Order;
+        for (var i = 0; i < table.OrderCount; i++)
         {
-            var digest = actions[a];
-            var variants = digest.Variants;
-            for (var v = 0; v < digest.Count; v++)
+            var variant = order[i];
+            if (Achieves(variant) && !NeedsContradict(variant) && !GivesContradict(variant) && variant.IsPossible)
             {
-                var variant = variants[v]!;
-                if (Achieves(variant) && !NeedsContradict(variant) && !GivesContradict(variant) && variant.IsPossible)
-                {
-                    children.Add(InstantiateFromDigest(this, variant));
-                }
+                children.Add(InstantiateFromDigest(this, variant));
             }
         }
     }
@@ -151,7 +147,7 @@ public sealed partial class Node
         for (var common = _GoalEntries.Keys & gives.Keys; common != 0; common &= common - 1)
         {
             var key = BitOperations.TrailingZeroCount(common);
-            if (SearchTable.Same(gives.Values[key], goalValues[key]))
+            if (SearchTable.Same(gives.Values[key].Value, goalValues[key].Value))
             {
                 return true;
             }
@@ -169,8 +165,8 @@ public sealed partial class Node
         for (var common = _GoalEntries.Keys & needs.Keys; common != 0; common &= common - 1)
         {
             var key = BitOperations.TrailingZeroCount(common);
-            var wanted = goalValues[key];
-            if (!SearchTable.Same(needs.Values[key], wanted) && !SearchTable.Same(gives.Lookup(key), wanted))
+            var wanted = goalValues[key].Value;
+            if (!SearchTable.Same(needs.Values[key].Value, wanted) && !SearchTable.Same(gives.Lookup(key), wanted))
             {
                 return true;
             }
@@ -187,7 +183,7 @@ public sealed partial class Node
         for (var common = _GoalEntries.Keys & gives.Keys; common != 0; common &= common - 1)
         {
             var key = BitOperations.TrailingZeroCount(common);
-            if (!SearchTable.Same(gives.Values[key], goalValues[key]))
+            if (!SearchTable.Same(gives.Values[key].Value, goalValues[key].Value))
             {
                 return true;
             }
@@ -203,7 +199,7 @@ public sealed partial class Node
         for (var bits = _GoalEntries.Keys; bits != 0; bits &= bits - 1)
         {
             var key = BitOperations.TrailingZeroCount(bits);
-            goal.Set(_Table!.KeyName(key), _GoalEntries.Values[key]);
+            goal.Set(_Table!.KeyName(key), _GoalEntries.Values[key].Value);
         }
 
         _Goal = goal;
@@ -219,7 +215,7 @@ public sealed partial class Node
         for (var bits = gives.Keys; bits != 0; bits &= bits - 1)
         {
             var key = BitOperations.TrailingZeroCount(bits);
-            state.Set(_Table!.KeyName(key), gives.Values[key]);
+            state.Set(_Table!.KeyName(key), gives.Values[key].Value);
         }
 
         _State = state;

@@ -33,6 +33,7 @@ internal sealed class SearchTable
     private readonly Dictionary<IActuator, ActionDigest> _digests = new(ReferenceEqualityComparer.Instance);
     private readonly List<ActionDigest> _actions = new();
     private readonly List<KeyValuePair<string, object?>> _scratch = new(Precondition.DefaultSize);
+    private VariantDigest[] _order = new VariantDigest[16];
     private KeyedEntries _world = new();
     private Precondition? _worldState;
     private int _worldVersion;
@@ -40,8 +41,11 @@ internal sealed class SearchTable
     /// <summary>Whether the table has run out of key numbers and should give way to a new one.</summary>
     public bool IsFull { get; private set; }
 
-    /// <summary>The digests of the current search's actuators, in the brain's order.</summary>
-    public List<ActionDigest> Actions => _actions;
+    /// <summary>The current search's variants in the order an expansion tries them: actuators from the last to the first, each one's variants in its order.</summary>
+    /// <remarks>The first <see cref="OrderCount"/> are in use.</remarks>
+    public VariantDigest[] Order => _order;
+
+    public int OrderCount { get; private set; }
 
     /// <summary>The table searches from <paramref name="planner"/> use: the planner's own, or this thread's.</summary>
     public static SearchTable For(IPlanner planner)
@@ -115,6 +119,7 @@ internal sealed class SearchTable
 
         _worldState = world;
         ReadWorld();
+        Arrange();
         return true;
     }
 
@@ -135,14 +140,40 @@ internal sealed class SearchTable
         {
             var key = System.Numerics.BitOperations.TrailingZeroCount(keys);
             keys &= keys - 1;
-            var theirs = ((worldKeys >> key) & 1) != 0 ? worldValues[key] : null;
-            if (!Same(values[key], theirs))
+            var theirs = ((worldKeys >> key) & 1) != 0 ? worldValues[key].Value : null;
+            if (!Same(values[key].Value, theirs))
             {
                 missing++;
             }
         }
 
         return missing;
+    }
+
+    private void Arrange()
+    {
+        var count = 0;
+        for (var a = _actions.Count - 1; a >= 0; a--)
+        {
+            count += _actions[a].Count;
+        }
+
+        if (_order.Length < count)
+        {
+            _order = new VariantDigest[Math.Max(count, _order.Length * 2)];
+        }
+
+        var next = 0;
+        for (var a = _actions.Count - 1; a >= 0; a--)
+        {
+            var digest = _actions[a];
+            for (var v = 0; v < digest.Count; v++)
+            {
+                _order[next++] = digest.Variants[v]!;
+            }
+        }
+
+        OrderCount = count;
     }
 
     private static object? Canonical(object? value) => value is bool flag ? (flag ? _True : _False) : value;
