@@ -37,6 +37,7 @@ internal sealed class SearchTable
     private KeyedEntries _world = new();
     private Precondition? _worldState;
     private int _worldVersion;
+    private int _worldKeyCount;
 
     /// <summary>Whether the table has run out of key numbers and should give way to a new one.</summary>
     public bool IsFull { get; private set; }
@@ -117,8 +118,13 @@ internal sealed class SearchTable
             return false;
         }
 
-        _worldState = world;
-        ReadWorld();
+        // A world read before, unchanged since, under the same keys, is read already.
+        if (!ReferenceEquals(_worldState, world) || _worldKeyCount != _keyNumbers.Count || !world.IsUnchangedSince(_worldVersion))
+        {
+            _worldState = world;
+            ReadWorld();
+        }
+
         Arrange();
         return true;
     }
@@ -266,6 +272,7 @@ internal sealed class SearchTable
     private void ReadWorld()
     {
         _worldState!.TryReadEntries(_scratch, out _worldVersion);
+        _worldKeyCount = _keyNumbers.Count;
         _world.Clear();
         foreach (var entry in _scratch)
         {
