@@ -59,6 +59,40 @@ public sealed class FixedActuatorSearchTests
     }
 
     [Fact]
+    public void A_world_changed_between_searches_is_read_again()
+    {
+        var fx = new SearchFixture(fixedActuators: true);
+        fx.Add("Cook").Needs("food", true).Gives("meal", true);
+        fx.Add("Buy").Gives("food", true);
+        Assert.Equal(new[] { "Buy", "Cook" }, SearchFixture.Names(fx.Run(fx.Root(("meal", true)))!.CalculatePath()));
+
+        fx.Brain.World.Set("food", true);
+
+        Assert.Equal(new[] { "Cook" }, SearchFixture.Names(fx.Run(fx.Root(("meal", true)))!.CalculatePath()));
+        fx.Search.ClearNodes();
+    }
+
+    /// <summary>More keys than one table numbers: the search still finds what the search over the actuators' own states finds.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_domain_with_more_keys_than_a_table_numbers_is_still_searched(bool fixedActuators)
+    {
+        var fx = new SearchFixture(fixedActuators);
+        for (var i = 0; i < 70; i++)
+        {
+            fx.Add("Step" + i).Needs("f" + i, true).Gives("f" + (i + 1), true);
+        }
+
+        fx.Brain.World.Set("f67", true);
+
+        var leaf = fx.Run(fx.Root(("f70", true)));
+
+        Assert.Equal(new[] { "Step67", "Step68", "Step69" }, SearchFixture.Names(leaf!.CalculatePath()));
+        fx.Search.ClearNodes();
+    }
+
+    [Fact]
     public void A_child_compares_its_goal_with_the_world_as_it_is_when_the_child_is_made()
     {
         var fx = new SearchFixture(fixedActuators: true);
