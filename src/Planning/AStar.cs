@@ -3,7 +3,9 @@ namespace Morvane;
 /// <summary>The A* search of one planner over pooled <see cref="Node"/>s, searching backwards from the goal.</summary>
 /// <remarks>
 /// The explored and queued records of the search's own states are kept on the states, marked with the number of the
-/// run, so that starting a run forgets them at once; states of other kinds, or shared ones, go into the two maps.
+/// run, so that starting a run forgets them at once; states of other kinds, or shared ones, go into the two maps. A
+/// node of a search over digests makes its state only on demand and is the only node with that state, so its
+/// records are kept on the node itself.
 /// </remarks>
 public sealed class AStar
 {

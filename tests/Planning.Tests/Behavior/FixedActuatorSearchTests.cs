@@ -110,8 +110,9 @@ public sealed class FixedActuatorSearchTests
         root.Recycle();
     }
 
+    /// <summary>The search's line is built only for a listener, and then reads exactly as always; a search before the listener came leaves nothing behind for it.</summary>
     [Fact]
-    public void An_unheard_search_writes_no_line_and_a_heard_one_writes_the_same_lines()
+    public void A_search_writes_its_line_for_a_listener_byte_for_byte()
     {
         var fx = new SearchFixture(fixedActuators: true);
         fx.Add("Eat").Needs("meal", true).Gives("fed", true);
@@ -123,11 +124,12 @@ public sealed class FixedActuatorSearchTests
         {
             EngineLog.EchoToStdout = false;
             EngineLog.BindMainThread();
+            Assert.False(EngineLog.IsHeard);
             fx.Run(fx.Root(("fed", true)));
             EngineLog.MessageLogged += listener;
-            Assert.Empty(records);
+            Assert.True(EngineLog.IsHeard);
 
-            fx.Run(fx.Root(("fed", true)));
+            fx.Run(fx.Root(("fed", true)), earlyExit: true);
         }
         finally
         {
@@ -136,7 +138,7 @@ public sealed class FixedActuatorSearchTests
             fx.Search.ClearNodes();
         }
 
-        Assert.Equal(new[] { "[Morvane][AStar] Success iterations: 2" }, records);
+        Assert.Equal(new[] { "[Morvane][AStar] (early exit) Success iterations: 2" }, records);
     }
 
     /// <remarks>
