@@ -244,9 +244,11 @@ internal sealed class SearchTable
     }
 
     /// <summary>Numbers the entries' keys into <paramref name="into"/>; false when the table runs out of numbers.</summary>
+    /// <param name="entries">The entries to number.</param>
+    /// <param name="into">Receives them; without values yet, it gets just as many slots as its highest key number needs, since digests are many and kept.</param>
     private bool Read(List<KeyValuePair<string, object?>> entries, ref KeyedEntries into)
     {
-        into.Clear();
+        var highest = -1;
         foreach (var entry in entries)
         {
             if (!_keyNumbers.TryGetValue(entry.Key, out var key))
@@ -262,7 +264,14 @@ internal sealed class SearchTable
                 _keyNames[key] = entry.Key;
             }
 
-            into.Put(key, Canonical(entry.Value));
+            highest = Math.Max(highest, key);
+        }
+
+        into.Values ??= highest < 0 ? Array.Empty<KeyedEntries.Slot>() : new KeyedEntries.Slot[highest + 1];
+        into.Clear();
+        foreach (var entry in entries)
+        {
+            into.Put(_keyNumbers[entry.Key], Canonical(entry.Value));
         }
 
         return true;

@@ -26,9 +26,9 @@ internal sealed class VariantDigest
     /// <summary>The actuator's own effects for the variant.</summary>
     public Precondition Effects { get; }
 
-    public KeyedEntries Needs = new();
+    public KeyedEntries Needs;
 
-    public KeyedEntries Gives = new();
+    public KeyedEntries Gives;
 
     public int SettingsVersion;
 
