@@ -120,7 +120,7 @@ public sealed class TimerMgr
     /// <summary>A timer due <paramref name="start"/> ms after the latest tick, repeating every <paramref name="interval"/> ms when that is positive.</summary>
     public uint AddTimer(uint start, int interval, Action handler)
     {
-        var p = GetTimerData(TimerDataPool<TimerData>.Rent(), start, interval);
+        var p = GetTimerData(TimerData.Rent(), start, interval);
         p.m_action = handler;
         return AddPooled(p);
     }
