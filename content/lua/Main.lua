@@ -8,6 +8,7 @@ local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
+local Guide = require "game.Guide"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -24,7 +25,10 @@ function G.OnShowPassCondition(_)
   Hud.SetCombo(0)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
-  Screens.ShowGoal()
+  -- A new player's first level opens with the guide, which ends on the level's target instead of the goal card.
+  if not Guide.OnLevelStart() then
+    Screens.ShowGoal()
+  end
 end
 
 function G.OnGameStart(_)
@@ -52,12 +56,14 @@ end
 
 -- A combo still open when play stops never reaches its end report: hide its counter here.
 function G.OnGameOver(_)
+  Guide.Stop()
   Hud.SetCombo(0)
   Score.SetCombo(0)
   Screens.ShowGameOver()
 end
 
 function G.OnGamePass(_)
+  Guide.Finish()
   Hud.SetCombo(0)
   Score.SetCombo(0)
   Screens.ShowPass()
@@ -93,6 +99,7 @@ end
 -- The merge scores with the combo running now (see game.Score for the rule).
 function G:OnMergeFruit(kind)
   Hud.SetScore(Score.AddMerge(kind))
+  Guide.OnMerge()
 end
 
 -- Method call: (Global.GamePanel, amount, UI position).
