@@ -8,6 +8,8 @@ local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
+local Chain = require "game.Chain"
+local Resume = require "game.Resume"
 local Guide = require "game.Guide"
 
 Global = Global or {}
@@ -25,8 +27,11 @@ function G.OnShowPassCondition(_)
   Hud.SetCombo(0)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
-  -- A new player's first level opens with the guide, which ends on the level's target instead of the goal card.
-  if not Guide.OnLevelStart() then
+  -- A box left in the middle of a level is offered first (its player is not new); otherwise a new player's first
+  -- level opens with the guide, which ends on the level's target instead of the goal card.
+  if Resume.Offer(Screens.ShowGoal) then
+    Guide.Stop()
+  elseif not Guide.OnLevelStart() then
     Screens.ShowGoal()
   end
 end
@@ -34,6 +39,8 @@ end
 function G.OnGameStart(_)
   Screens.NewGame()
   Score.Reset()
+  local lowest, highest = Board.DealtKinds()
+  Chain.Reset(Board.TargetKind(), lowest, highest)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
 end
@@ -96,9 +103,11 @@ function G.OnExitGame(_)
 end
 
 -- Method call: the first parameter is Global.GameMgr itself.
--- The merge scores with the combo running now (see game.Score for the rule).
+-- The merge scores with the combo running now (see game.Score for the rule) and lights its kind in the chain.
 function G:OnMergeFruit(kind)
+  Chain.Light(kind)
   Hud.SetScore(Score.AddMerge(kind))
+  Board.Set("scoreSoFar", Score.points)
   Guide.OnMerge()
 end
 
