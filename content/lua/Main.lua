@@ -19,6 +19,12 @@ Global.NoneTouchPanel = NoneTouch
 
 local G = Global.GameMgr
 
+local function startLevel()
+  if not Guide.OnLevelStart() then
+    Screens.ShowGoal()
+  end
+end
+
 -- Root calls: the first parameter is the script root table.
 function G.OnShowPassCondition(_)
   Dialogs.CloseAll()
@@ -27,12 +33,12 @@ function G.OnShowPassCondition(_)
   Hud.SetCombo(0)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
-  -- A box left in the middle of a level is offered first (its player is not new); otherwise a new player's first
-  -- level opens with the guide, which ends on the level's target instead of the goal card.
-  if Resume.Offer(Screens.ShowGoal) then
+  -- A box left in the middle of a level is offered first; a level started fresh shows its goal, or on a new player's
+  -- first level the guide, which ends on the level's target.
+  if Resume.Offer(startLevel) then
     Guide.Stop()
-  elseif not Guide.OnLevelStart() then
-    Screens.ShowGoal()
+  else
+    startLevel()
   end
 end
 

@@ -77,7 +77,7 @@ public sealed class GuideTests
 
         using var again = new GameRun(data.Path, newPlayer: true);
         again.StartGame();
-        again.RunSeconds(1f);
+        StartFresh(again);
         Assert.True(GameScenario.IsShown("goal"));
         Assert.False(GameScenario.IsShown(GuideView));
         Assert.Empty(again.Errors());
@@ -97,7 +97,7 @@ public sealed class GuideTests
 
         using var again = new GameRun(data.Path, newPlayer: true);
         again.StartGame();
-        again.RunSeconds(1f);
+        StartFresh(again);
         Assert.True(Shown("hand"));
         Assert.Equal("now", Pill(1));
         Assert.False(GameScenario.IsShown("goal"));
@@ -182,6 +182,18 @@ public sealed class GuideTests
 
         var prefs = new PreferencesStore(Path.Combine(data.Path, PreferencesStore.DefaultFileName));
         Assert.Equal(1, prefs.GetInt(GameRun.GuideStateKey, -1));
+    }
+
+    /// <summary>Declines the offer to continue the box the first run left, as a player who starts the level over would.</summary>
+    private static void StartFresh(GameRun run)
+    {
+        // A later start shows the splash first, over everything.
+        Assert.True(run.RunUntil(() => !PlayClock.IsHeldBy("ad"), 10f), "the splash did not end");
+        Assert.True(run.RunUntil(() => GameScenario.IsShown("resume"), 10f), "no offer to continue the box left behind");
+        run.RunSeconds(0.5f);
+        run.Run(run.Play.TapOn(GameScenario.Button("resume", "card.btnCancel")));
+        run.RunSeconds(0.5f);
+        Assert.False(GameScenario.IsShown("resume"));
     }
 
     /// <summary>Whether the guide's part (the hand or the merge bubble) is on screen.</summary>
