@@ -8,6 +8,7 @@ local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
+local Pause = require "game.Pause"
 local Chain = require "game.Chain"
 local Resume = require "game.Resume"
 local Guide = require "game.Guide"
@@ -32,7 +33,7 @@ function G.OnShowPassCondition(_)
   Score.Reset()
   Hud.SetCombo(0)
   Hud.SetScore(0)
-  Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
+  Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
   -- A box left in the middle of a level is offered first; a level started fresh shows its goal, or on a new player's
   -- first level the guide, which ends on the level's target.
   if Resume.Offer(startLevel) then
@@ -48,7 +49,7 @@ function G.OnGameStart(_)
   local lowest, highest = Board.DealtKinds()
   Chain.Reset(Board.TargetKind(), lowest, highest)
   Hud.SetScore(0)
-  Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
+  Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
 end
 
 -- Also the end of a target's show-off: a waiting offer may come up now.
