@@ -85,7 +85,7 @@ public sealed class GuideWindowTests : IDisposable
 
     /// <summary>Design x of the hand half way through its slide, and of the bubble's left fruit half way to the right one.</summary>
     private const float HandSlideMiddleX = 300f;
-    private const float MergeLeftMiddleX = 170f;
+    private const float MergeLeftMiddleX = 160f;
 
     private static IEnumerator Until(Func<bool> done, int maxFrames = 600)
     {
@@ -106,7 +106,7 @@ public sealed class GuideWindowTests : IDisposable
         // The hand half way through its slide (its animation runs in real seconds, so it is watched, not timed).
         var icon = GameScenario.Button("guide", "hand.icon");
         yield return GameScenario.Seconds(0.5f);
-        yield return Until(() => icon.Alpha > 0.99f && icon.X > HandSlideMiddleX);
+        yield return Until(() => icon.Alpha > 0.99f && icon.X > HandSlideMiddleX && icon.X < HandSlideMiddleX + 60f);
         yield return new ShotDirector.Shot(shots[0]);
 
         // The player's own drop, pressed on the hand step's card (it lets presses through to the box).
@@ -126,7 +126,7 @@ public sealed class GuideWindowTests : IDisposable
         // The two fruits of the bubble on their way to each other.
         var left = GameScenario.Button("guide", "merge.left");
         yield return GameScenario.Seconds(0.5f);
-        yield return Until(() => left.Alpha > 0.99f && left.X > MergeLeftMiddleX);
+        yield return Until(() => left.Alpha > 0.99f && left.X > MergeLeftMiddleX && left.X < MergeLeftMiddleX + 40f);
         yield return new ShotDirector.Shot(shots[1]);
 
         yield return play.TapOn(GameScenario.Button("guide", "merge.btnNext"));
