@@ -9,6 +9,7 @@ local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
 local Chain = require "game.Chain"
+local Resume = require "game.Resume"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -25,7 +26,9 @@ function G.OnShowPassCondition(_)
   Hud.SetCombo(0)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
-  Screens.ShowGoal()
+  if not Resume.Offer(Screens.ShowGoal) then
+    Screens.ShowGoal()
+  end
 end
 
 function G.OnGameStart(_)
@@ -97,6 +100,7 @@ end
 function G:OnMergeFruit(kind)
   Chain.Light(kind)
   Hud.SetScore(Score.AddMerge(kind))
+  Board.Set("scoreSoFar", Score.points)
 end
 
 -- Method call: (Global.GamePanel, amount, UI position).

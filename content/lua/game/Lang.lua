@@ -48,6 +48,10 @@ local texts = {
     balance_caption = "Red pockets",
     balance_title = "Red Pockets",
     balance_body = "Merges sometimes fly a red pocket here, and surprise pockets add more. You have %.2f.",
+    resume_title = "Continue level %d?",
+    resume_body = "As you left it: %d fruits, score %d.",
+    resume_continue = "Continue",
+    resume_fresh = "Start fresh",
   },
   zh = {
     level = "第%d关",
@@ -93,6 +97,10 @@ local texts = {
     balance_caption = "红包余额",
     balance_title = "红包",
     balance_body = "合成时偶尔会飞来红包，惊喜红包还能多得。你现在有%.2f。",
+    resume_title = "继续第%d关？",
+    resume_body = "箱子原样保留：%d个水果，得分%d。",
+    resume_continue = "继续",
+    resume_fresh = "从头开始",
   },
 }
 
