@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plumberry.Engine.Input;
 using Plumberry.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -18,9 +17,11 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
-    private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length];
-    private readonly Dictionary<StaticBatch, (Mesh[] Meshes, int Version)> _batches = new();
+    private static readonly int _details = Enum.GetValues<MeshDetail>().Length;
+
+    private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length * _details];
+    private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length * _details];
+    private readonly Dictionary<StaticBatch, GpuBatch> _batches = new();
     private MeshShader? _single;
     private MeshShader? _instanced;
     private bool _depthWrite = true;
@@ -76,7 +77,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     {
         if (_batches.Remove(batch, out var uploaded))
         {
-            Unload(uploaded.Meshes);
+            uploaded.Dispose();
         }
     }
 
@@ -102,9 +103,9 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
     public void Dispose()
     {
-        foreach (var (meshes, _) in _batches.Values)
+        foreach (var uploaded in _batches.Values)
         {
-            Unload(meshes);
+            uploaded.Dispose();
         }
 
         _batches.Clear();
@@ -125,7 +126,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
     protected override void OnBeginCamera(Camera camera, LightFrame lights)
     {
-        var projection = camera.ProjectionMatrix * FrameShift();
+        var projection = camera.ProjectionMatrix * ViewVolume.FrameShift();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -141,19 +142,19 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         _instanced!.SetLights(lights);
     }
 
-    protected override void OnDrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
+    protected override void OnDrawMesh(MeshShape shape, MeshDetail detail, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
     {
         EnsureShaders();
         var material = _single!.Prepare(color, texture, lit);
         var blend = BeginSolid(color, texture);
         BeginCulling(Math.Sign(Handedness(model)));
-        Raylib.DrawMesh(ShapeMesh(shape), material, Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(ShapeMesh(shape, detail), material, Matrix4x4.Transpose(model));
         Rlgl.DisableBackfaceCulling();
         EndSolid(blend);
         _single.Restore();
     }
 
-    protected override void OnDrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
+    protected override void OnDrawInstanced(MeshShape shape, MeshDetail detail, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
     {
         EnsureShaders();
         var material = _instanced!.Prepare(color, texture, lit);
@@ -169,7 +170,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         BeginCulling(mirrored == 0 ? 1 : mirrored == models.Length ? -1 : 0);
         fixed (Matrix4x4* first = transposed)
         {
-            Raylib.DrawMeshInstanced(ShapeMesh(shape), material, first, models.Length);
+            Raylib.DrawMeshInstanced(ShapeMesh(shape, detail), material, first, models.Length);
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -187,23 +188,17 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
         if (!_batches.TryGetValue(batch, out var uploaded) || uploaded.Version != batch.Version)
         {
-            if (_batches.ContainsKey(batch))
-            {
-                Unload(uploaded.Meshes);
-            }
-
-            uploaded = (GpuMesh.UploadWelded(batch.Positions, batch.Normals, batch.TexCoords, batch.Colors), batch.Version);
+            uploaded?.Dispose();
+            uploaded = new GpuBatch(batch);
             _batches[batch] = uploaded;
         }
 
+        uploaded.Select(batch);
         EnsureShaders();
         var material = _single!.Prepare(ColorF.White, batch.Key.Texture, batch.Key.Lit);
         var blend = BeginSolid(ColorF.White, batch.Key.Texture);
         BeginCulling(1);
-        foreach (var mesh in uploaded.Meshes)
-        {
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        }
+        uploaded.Draw(material);
 
         Rlgl.DisableBackfaceCulling();
         EndSolid(blend);
@@ -281,35 +276,18 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         return Vector3.Dot(Vector3.Cross(x, y), z);
     }
 
-    private static void Unload(Mesh[] meshes)
-    {
-        foreach (var mesh in meshes)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-    }
-
-    private static Matrix4x4 FrameShift()
-    {
-        var offset = RenderSettings.FrameOffset;
-        var shift = Matrix4x4.Identity;
-        shift.M41 = 2f * offset.X / Math.Max(1, InputState.ScreenWidth);
-        shift.M42 = -2f * offset.Y / Math.Max(1, InputState.ScreenHeight);
-        return shift;
-    }
-
     private static RlColor ToRl(ColorF color)
     {
         var c = color.ToRgba();
         return new RlColor(c.R, c.G, c.B, c.A);
     }
 
-    private Mesh ShapeMesh(MeshShape shape)
+    private Mesh ShapeMesh(MeshShape shape, MeshDetail detail)
     {
-        var index = (int)shape;
+        var index = ((int)shape * _details) + (int)detail;
         if (!_shapeReady[index])
         {
-            _shapes[index] = GpuMesh.Upload(MeshGeometry.For(shape));
+            _shapes[index] = GpuMesh.Upload(MeshGeometry.For(shape, detail));
             _shapeReady[index] = true;
         }
 

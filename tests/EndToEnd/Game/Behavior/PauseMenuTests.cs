@@ -60,12 +60,13 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
-    public void Restart_empties_the_box_and_starts_the_same_level_with_its_goal()
+    public void Restart_empties_the_box_and_starts_the_same_level_with_its_goal_and_the_left_game_counts_for_the_bests()
     {
         using var run = GameRun.Started();
         var board = run.Board;
         var level = board.level.Long;
         GameScenario.Row(-1f, 3, 4, 6);
+        LuaMgr.LuaEnv.DoString("require('game.Score').points = 1234");
         run.RunFrames(2);
 
         run.Run(run.Play.TapOn(GameScenario.Button("Hud", "btnPause")));
@@ -78,6 +79,34 @@ public sealed class PauseMenuTests
         Assert.True(board.isGaming);
         Assert.True(GameScenario.IsShown("goal"), "the restarted level did not show its goal");
         Assert.False(PlayClock.IsHeld);
+        Assert.Equal(0L, Lua("return require('game.Score').points"));
+        Assert.Equal(1234L, Lua($"return require('game.Score').Best({level})"));
+        Assert.Empty(run.Errors());
+    }
+
+    [Fact]
+    public void Restart_while_the_next_fruit_advances_leaves_one_fruit_in_each_slot_and_play_goes_on()
+    {
+        using var run = GameRun.Started();
+        var board = run.Board;
+        run.Run(run.Play.Drag(150f, 300f));
+        run.RunFrames(6);
+        run.Run(run.Play.TapOn(GameScenario.Button("Hud", "btnPause")));
+        Assert.True(board.isSwaping, "the next fruit was not on its way when the menu opened");
+
+        run.Run(run.Play.TapOn(GameScenario.Button(Menu, "card.btnRestart")));
+        run.RunSeconds(1f);
+        run.Run(run.Play.TapDialogButton());
+        run.RunSeconds(1f);
+
+        Assert.False(board.isSwaping);
+        Assert.Empty(GameScenario.FruitsInBox());
+        Assert.Equal(1, FruitsUnder(board.tfCurFruit));
+        Assert.Equal(1, FruitsUnder(board.tfNextFruit));
+        run.Run(run.Play.Drag(150f, 300f));
+        run.RunSeconds(1f);
+        Assert.Single(GameScenario.FruitsInBox());
+        Assert.Equal(1, FruitsUnder(board.tfCurFruit));
         Assert.Empty(run.Errors());
     }
 
@@ -166,6 +195,22 @@ public sealed class PauseMenuTests
         Assert.Equal("暂停", ((UIText)GameScenario.Button(Menu, "card.title")).Text);
         Assert.Equal("继续游戏", ((UIButton)GameScenario.Button(Menu, "card.btnResume")).Title);
     }
+
+    private static int FruitsUnder(Plumberry.Engine.Scene.Transform slot)
+    {
+        var n = 0;
+        for (var i = 0; i < slot.ChildCount; i++)
+        {
+            if (slot.GetChild(i).SceneObject is { ActiveSelf: true } child && child.GetComponent<Fruit>() != null)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private static object? Lua(string chunk) => LuaMgr.LuaEnv.DoString(chunk) is { Length: > 0 } results ? results[0] : null;
 
     private static bool OpenFromScript() =>
         LuaMgr.LuaEnv.DoString("return require('game.Pause').Open()") is [true, ..];
