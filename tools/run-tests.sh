@@ -17,4 +17,5 @@ if ! command -v xvfb-run >/dev/null 2>&1 || ! ldconfig -p 2>/dev/null | grep -q 
 fi
 
 dotnet build Plumberry.sln -c Debug -warnaserror -nologo -v quiet || exit 1
-dotnet test Plumberry.sln -c Debug --no-build -nologo "$@"
+# --blame: should a test host die, the run names the test it was running.
+dotnet test Plumberry.sln -c Debug --no-build -nologo --blame "$@"

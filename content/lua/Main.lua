@@ -8,6 +8,8 @@ local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
+local Chain = require "game.Chain"
+local Resume = require "game.Resume"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -24,12 +26,16 @@ function G.OnShowPassCondition(_)
   Hud.SetCombo(0)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
-  Screens.ShowGoal()
+  if not Resume.Offer(Screens.ShowGoal) then
+    Screens.ShowGoal()
+  end
 end
 
 function G.OnGameStart(_)
   Screens.NewGame()
   Score.Reset()
+  local lowest, highest = Board.DealtKinds()
+  Chain.Reset(Board.TargetKind(), lowest, highest)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
 end
@@ -90,9 +96,11 @@ function G.OnExitGame(_)
 end
 
 -- Method call: the first parameter is Global.GameMgr itself.
--- The merge scores with the combo running now (see game.Score for the rule).
+-- The merge scores with the combo running now (see game.Score for the rule) and lights its kind in the chain.
 function G:OnMergeFruit(kind)
+  Chain.Light(kind)
   Hud.SetScore(Score.AddMerge(kind))
+  Board.Set("scoreSoFar", Score.points)
 end
 
 -- Method call: (Global.GamePanel, amount, UI position).

@@ -56,7 +56,11 @@ public sealed class AStar
             var node = frontier.Dequeue();
             if (node.IsGoal(goal))
             {
-                MVLog.Inst.Log("[AStar] Success iterations: {0}", iterations);
+                if (MVLog.IsHeard)
+                {
+                    MVLog.Inst.Log("[AStar] Success iterations: {0}", iterations);
+                }
+
                 return node;
             }
 
@@ -75,18 +79,21 @@ public sealed class AStar
                 iterations++;
                 if (earlyExit && child.IsGoal(goal))
                 {
-                    MVLog.Inst.Log("[AStar] (early exit) Success iterations: {0}", iterations);
+                    if (MVLog.IsHeard)
+                    {
+                        MVLog.Inst.Log("[AStar] (early exit) Success iterations: {0}", iterations);
+                    }
+
                     return child;
                 }
 
                 var cost = child.GetCost();
-                var state = child.GetState();
-                if (IsExplored(state))
+                if (IsExplored(child))
                 {
                     continue;
                 }
 
-                if (QueuedFor(state) is { } known)
+                if (QueuedFor(child) is { } known)
                 {
                     if (!(cost < known.GetCost()))
                     {
@@ -106,7 +113,7 @@ public sealed class AStar
                 }
 
                 frontier.Enqueue(child, cost);
-                MarkQueued(state, child);
+                MarkQueued(child);
             }
         }
 
@@ -143,8 +150,15 @@ public sealed class AStar
         run = Interlocked.Increment(ref _LastRun);
     }
 
+    /// <remarks>A digested node's state is its own and made only on demand, so its marks are on the node itself.</remarks>
     private void MarkExplored(INode node)
     {
+        if (node is Node { IsDigested: true } digested)
+        {
+            digested.ExploredInRun = run;
+            return;
+        }
+
         var state = node.GetState();
         if (Own(state) is { } own)
         {
@@ -156,10 +170,25 @@ public sealed class AStar
         }
     }
 
-    private bool IsExplored(IPrecondition state) => Own(state) is { } own ? own.IsExploredIn(run) : explored.ContainsKey(state);
-
-    private INode? QueuedFor(IPrecondition state)
+    private bool IsExplored(INode node)
     {
+        if (node is Node { IsDigested: true } digested)
+        {
+            return digested.ExploredInRun == run;
+        }
+
+        var state = node.GetState();
+        return Own(state) is { } own ? own.IsExploredIn(run) : explored.ContainsKey(state);
+    }
+
+    private INode? QueuedFor(INode node)
+    {
+        if (node is Node { IsDigested: true } digested)
+        {
+            return digested.QueuedInRun == run ? digested : null;
+        }
+
+        var state = node.GetState();
         if (Own(state) is { } own)
         {
             return own.QueuedIn(run);
@@ -168,8 +197,15 @@ public sealed class AStar
         return stateToNode.TryGetValue(state, out var known) ? known : null;
     }
 
-    private void MarkQueued(IPrecondition state, INode node)
+    private void MarkQueued(INode node)
     {
+        if (node is Node { IsDigested: true } digested)
+        {
+            digested.QueuedInRun = run;
+            return;
+        }
+
+        var state = node.GetState();
         if (Own(state) is { } own)
         {
             own.MarkQueued(run, node);

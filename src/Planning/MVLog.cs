@@ -1,4 +1,5 @@
 using GameMain.ECS;
+using Plumberry.Engine.Logging;
 
 namespace Morvane;
 
@@ -30,6 +31,9 @@ public sealed class MVLog
 
     /// <summary>When <see cref="DebugLevel.Full"/>, planners and the manager also list every step of each plan.</summary>
     public static DebugLevel Level { get; set; } = DebugLevel.Full;
+
+    /// <summary>Whether a line written now reaches anybody; the planner's per-plan lines are built only then.</summary>
+    public static bool IsHeard => EngineLog.IsHeard;
 
     public void Log(string sLog, params object?[] arguments)
     {

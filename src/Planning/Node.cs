@@ -1,7 +1,7 @@
 namespace Morvane;
 
 /// <summary>A pooled node of the backward plan search: the goal still to reach before its action can run.</summary>
-public sealed class Node : INode
+public sealed partial class Node : INode
 {
     private const string RootName = "NoAction";
 
@@ -20,6 +20,8 @@ public sealed class Node : INode
     private float _Cost;
     private bool _IsSettingsInPlan;
     private int _IsPooled;
+    private IPrecondition? _Settings;
+    private bool _IsSettingsCopied;
 
     private Node()
     {
@@ -34,11 +36,19 @@ public sealed class Node : INode
     public IActuator? Actuator { get; set; }
 
     /// <summary>A pooled copy of the settings variant; handed to the plan step made from this node.</summary>
-    public IPrecondition? Settings { get; set; }
+    public IPrecondition? Settings
+    {
+        get => _Settings ?? (_IsSettingsCopied ? null : CopyDigestSettings());
+        set
+        {
+            _Settings = value;
+            _IsSettingsCopied = true;
+        }
+    }
 
     public string Name => Actuator?.Name ?? RootName;
 
-    public IPrecondition Goal => _Goal!;
+    public IPrecondition Goal => _Goal ?? BuildGoal();
 
     public IPrecondition? Effects { get; private set; }
 
@@ -81,6 +91,8 @@ public sealed class Node : INode
         _Parent = parent;
         Actuator = action;
         _IsSettingsInPlan = false;
+        _Table = null;
+        _Variant = null;
         Settings = settings is null ? null : Precondition.InstantiateLocal(settings);
 
         var brain = planner.GetCurrentBrain()!;
@@ -119,9 +131,13 @@ public sealed class Node : INode
         _H = _Goal.Count;
         _Cost = _G + (_HeuristicMultiplier * _H);
         _GoalMissingInWorld = _Goal.MissingDifference(world, null);
+        if (parent is null && action is null)
+        {
+            PrepareDigests(planner, brain);
+        }
     }
 
-    public IPrecondition GetState() => _State!;
+    public IPrecondition GetState() => _State ?? BuildState();
 
     /// <remarks>
     /// Actuators are tried from the end of the brain's list to its start, each settings variant in list order.
@@ -132,7 +148,14 @@ public sealed class Node : INode
         _ExpandList.Clear();
         try
         {
-            ExpandInto(_ExpandList);
+            if (_Table is not null)
+            {
+                ExpandFromDigests(_ExpandList);
+            }
+            else
+            {
+                ExpandInto(_ExpandList);
+            }
         }
         catch
         {
@@ -202,13 +225,15 @@ public sealed class Node : INode
         _WorldSnapshot?.Recycle();
         if (!_IsSettingsInPlan)
         {
-            Settings?.Recycle();
+            _Settings?.Recycle();
         }
 
         _State = null;
         _Goal = null;
         _WorldSnapshot = null;
         Settings = null;
+        _Table = null;
+        _Variant = null;
         Actuator = null;
         Preconditions = null;
         Effects = null;

@@ -7,6 +7,7 @@ public sealed class Planner : IPlanner
     private readonly PlannerSetting _PlannerSettings;
     private readonly AStar _AStar;
     private readonly List<IGoal> _Candidates = new();
+    private readonly List<KeyValuePair<string, object?>> _Remaining = new(Precondition.DefaultSize);
     private IBrain? _Brain;
     private IGoal? _CurrentGoal;
     private volatile bool _IsCalculated = true;
@@ -23,9 +24,16 @@ public sealed class Planner : IPlanner
     /// <summary>The search this planner runs.</summary>
     public AStar Search => _AStar;
 
+    /// <summary>The key numbers and actuator digests of this planner's searches.</summary>
+    internal SearchTable Table { get; set; } = new();
+
     public IGoal? Plan(IBrain brain, IGoal? blackListGoal, Queue<ActuatorState>? currentPlan, Action<IGoal?>? callback)
     {
-        MVLog.Inst.Log("Staring planning  calcuation for brain:{0}", brain);
+        if (MVLog.IsHeard)
+        {
+            MVLog.Inst.Log("Staring planning  calcuation for brain:{0}", brain);
+        }
+
         _IsCalculated = false;
         _Brain = brain;
         _CurrentGoal = null;
@@ -47,7 +55,7 @@ public sealed class Planner : IPlanner
                     continue;
                 }
 
-                plan = SearchPlan(goalState);
+                plan = SearchPlan(goal, goalState);
                 if (plan is not null)
                 {
                     goal.SetPlan(plan);
@@ -68,7 +76,11 @@ public sealed class Planner : IPlanner
         // The listing is written before the result is handed over: once delivered, the main thread starts consuming the plan.
         if (chosen is not null && plan is not null)
         {
-            MVLog.Inst.Log(" Calculated plan for goal '{0}', plan length: {1}", chosen, plan.Count);
+            if (MVLog.IsHeard)
+            {
+                MVLog.Inst.Log(" Calculated plan for goal '{0}', plan length: {1}", chosen, plan.Count);
+            }
+
             if (MVLog.Level == MVLog.DebugLevel.Full)
             {
                 LogSteps(brain, world, chosen, plan);
@@ -91,35 +103,75 @@ public sealed class Planner : IPlanner
 
     public PlannerSetting GetSettings() => _PlannerSettings;
 
-    private static bool IsReachable(IBrain brain, IPrecondition world, IPrecondition goalState)
+    /// <summary>Whether every goal entry is satisfied by the first variant's effects of an actuator that passes its procedural test, or by the world.</summary>
+    /// <remarks>An entry any one of them satisfies drops out, whichever it is, so the entries left are tested against each actuator in turn, in place.</remarks>
+    private bool IsReachable(IBrain brain, IPrecondition world, IPrecondition goalState)
     {
-        var remaining = goalState;
-        Precondition? owned = null;
-        try
+        var remaining = _Remaining;
+        if (goalState is Precondition goal)
         {
-            var actions = brain.GetActionsSet();
-            for (var i = 0; i < actions.Count; i++)
-            {
-                var actuator = actions[i];
-                var variants = actuator.GetSettings(new ActuatorStack(world, goalState, brain, null, null));
-                var stack = new ActuatorStack(world, goalState, brain, null, variants[0]);
-                if (!actuator.CheckProceduralCondition(stack))
-                {
-                    continue;
-                }
+            goal.TryReadEntries(remaining, out _);
+        }
+        else
+        {
+            remaining.Clear();
+            remaining.AddRange(goalState.DictValues);
+        }
 
-                var next = Precondition.Instantiate(null);
-                remaining.MissingDifference(actuator.GetEffects(stack), next);
-                owned?.Recycle();
-                owned = next;
-                remaining = next;
+        var keys = 0UL;
+        var anyEmpty = false;
+        foreach (var entry in remaining)
+        {
+            keys |= Precondition.SignatureOf(entry.Key);
+            anyEmpty |= entry.Value is null;
+        }
+
+        var actions = brain.GetActionsSet();
+        for (var i = 0; i < actions.Count; i++)
+        {
+            var actuator = actions[i];
+            var variants = actuator.GetSettings(new ActuatorStack(world, goalState, brain, null, null));
+            var stack = new ActuatorStack(world, goalState, brain, null, variants[0]);
+            if (!actuator.CheckProceduralCondition(stack))
+            {
+                continue;
             }
 
-            return remaining.MissingDifference(world, null) == 0;
+            var effects = actuator.GetEffects(stack);
+            if (remaining.Count > 0)
+            {
+                DropSatisfied(remaining, effects, keys, anyEmpty);
+            }
         }
-        finally
+
+        if (remaining.Count > 0)
         {
-            owned?.Recycle();
+            DropSatisfied(remaining, world, keys, anyEmpty);
+        }
+
+        return remaining.Count == 0;
+    }
+
+    private static void DropSatisfied(List<KeyValuePair<string, object?>> remaining, IPrecondition state, ulong keys, bool anyEmpty)
+    {
+        if (state is Precondition own)
+        {
+            own.DropSatisfied(remaining, keys, anyEmpty);
+        }
+        else
+        {
+            DropSatisfiedByMap(remaining, state.DictValues);
+        }
+    }
+
+    private static void DropSatisfiedByMap(List<KeyValuePair<string, object?>> remaining, Dictionary<string, object?> entries)
+    {
+        for (var i = remaining.Count - 1; i >= 0; i--)
+        {
+            if (Precondition.IsValueEqual(remaining[i].Value, entries.TryGetValue(remaining[i].Key, out var value) ? value : null))
+            {
+                remaining.RemoveAt(i);
+            }
         }
     }
 
@@ -157,14 +209,26 @@ public sealed class Planner : IPlanner
     }
 
     /// <summary>One search for <paramref name="goalState"/>; a non-empty plan, or none.</summary>
-    private Queue<ActuatorState>? SearchPlan(IPrecondition goalState)
+    private Queue<ActuatorState>? SearchPlan(IGoal goal, IPrecondition goalState)
     {
         var newGoal = Precondition.InstantiateLocal(goalState);
         var root = Node.Instantiate(this, newGoal, null, null, null);
         try
         {
             var leaf = _AStar.Run(root, newGoal, _PlannerSettings.MaxIterations, _PlannerSettings.IsPlanningEarlyExit, _PlannerSettings.IsDebugPlan, false);
-            return leaf?.GetParent() is null ? null : leaf.CalculatePath();
+            if (leaf?.GetParent() is null)
+            {
+                return null;
+            }
+
+            if ((goal as IPlanQueueSource)?.TakeSpareQueue() is { } spare)
+            {
+                spare.Clear();
+                leaf.CalculatePath(spare);
+                return spare;
+            }
+
+            return leaf.CalculatePath();
         }
         finally
         {

@@ -143,6 +143,7 @@ public sealed partial class Precondition
             _Live = live;
             live.Clear();
             ForgetSignature();
+            Touch();
 
             otherTaken = otherState?.Enter() ?? false;
             var count = 0;

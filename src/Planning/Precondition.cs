@@ -44,6 +44,8 @@ public sealed partial class Precondition : IPrecondition
     private long _ExploredInRun;
     private long _QueuedInRun;
     private INode? _QueuedNode;
+    private int _Version;
+    private bool _IsUntraced;
 
     private Precondition()
     {
@@ -67,6 +69,7 @@ public sealed partial class Precondition : IPrecondition
                 Flatten();
                 _KeyMask = AnyKey;
                 _MayHoldEmpty = true;
+                MarkUntraced();
                 return _Live;
             }
             finally
@@ -84,6 +87,7 @@ public sealed partial class Precondition : IPrecondition
                 _Live = value;
                 _KeyMask = AnyKey;
                 _MayHoldEmpty = true;
+                MarkUntraced();
             }
             finally
             {
@@ -190,6 +194,7 @@ public sealed partial class Precondition : IPrecondition
             _Base = null;
             _Live.Clear();
             ForgetSignature();
+            Touch();
             if (old is not null)
             {
                 CopyEntriesOf(old);
@@ -291,6 +296,7 @@ public sealed partial class Precondition : IPrecondition
         try
         {
             Flatten();
+            Touch();
             _Live.Remove(key);
         }
         finally
@@ -320,6 +326,7 @@ public sealed partial class Precondition : IPrecondition
             _Base = null;
             _Live.Clear();
             ForgetSignature();
+            Touch();
         }
         finally
         {
@@ -372,7 +379,75 @@ public sealed partial class Precondition : IPrecondition
         // Nobody can be reading a state that was in the pool: its signature starts afresh.
         state._KeyMask = 0;
         state._MayHoldEmpty = false;
+        state._IsUntraced = false;
         return state;
+    }
+
+    /// <summary>Copies the entries into <paramref name="into"/> under the lock, with the change count they belong to.</summary>
+    /// <returns>False when the map has been handed out through <see cref="DictValues"/>, so that its changes are not counted.</returns>
+    internal bool TryReadEntries(List<KeyValuePair<string, object?>> into, out int version)
+    {
+        into.Clear();
+        var taken = Enter();
+        try
+        {
+            Flatten();
+            version = _Version;
+            foreach (var entry in _Live)
+            {
+                into.Add(entry);
+            }
+
+            return !_IsUntraced;
+        }
+        finally
+        {
+            Exit(taken);
+        }
+    }
+
+    /// <summary>Removes from <paramref name="entries"/> those this state satisfies (an empty value is satisfied where the key is absent).</summary>
+    /// <param name="entries">Entries to test, removed in place.</param>
+    /// <param name="keys">The signature bits of their keys; with no empty value among them, a state sharing none of these bits satisfies none and is not even locked.</param>
+    /// <param name="anyEmpty">Whether an entry holds the empty value.</param>
+    internal void DropSatisfied(List<KeyValuePair<string, object?>> entries, ulong keys, bool anyEmpty)
+    {
+        if (!anyEmpty && (Volatile.Read(ref _KeyMask) & keys) == 0)
+        {
+            return;
+        }
+
+        var taken = Enter();
+        try
+        {
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                if (IsValueEqual(entries[i].Value, Lookup(entries[i].Key)))
+                {
+                    entries.RemoveAt(i);
+                }
+            }
+        }
+        finally
+        {
+            Exit(taken);
+        }
+    }
+
+    /// <summary>The signature bit <paramref name="key"/> sets in every state that holds it.</summary>
+    internal static ulong SignatureOf(string key) => KeyBit(key);
+
+    /// <summary>Whether the entries are still those read with change count <paramref name="version"/>; read without the lock.</summary>
+    internal bool IsUnchangedSince(int version) => Volatile.Read(ref _Version) == version && !Volatile.Read(ref _IsUntraced);
+
+    /// <summary>Counts a change of the entries, before it is made.</summary>
+    private void Touch() => Volatile.Write(ref _Version, _Version + 1);
+
+    /// <summary>A map handed out may change behind the state's back: its changes are not counted until the state is emptied.</summary>
+    private void MarkUntraced()
+    {
+        Touch();
+        Volatile.Write(ref _IsUntraced, true);
     }
 
     /// <summary>The signature bit of <paramref name="key"/>: a cheap mix of its length and its first and last two characters.</summary>
@@ -423,6 +498,7 @@ public sealed partial class Precondition : IPrecondition
         {
             _KeyMask = 0;
             _MayHoldEmpty = false;
+            _IsUntraced = false;
         }
     }
 
@@ -431,6 +507,7 @@ public sealed partial class Precondition : IPrecondition
     {
         Volatile.Write(ref _KeyMask, _KeyMask | KeyBit(key));
         Volatile.Write(ref _MayHoldEmpty, _MayHoldEmpty | (value is null));
+        Touch();
         _Live[key] = value;
     }
 
@@ -521,6 +598,7 @@ public sealed partial class Precondition : IPrecondition
         try
         {
             Flatten();
+            Touch();
             foreach (var entry in _Live)
             {
                 var theirs = otherState is not null ? otherState.Lookup(entry.Key) : LookupUnlocked(other, entry.Key);

@@ -3,7 +3,7 @@ using Morvane;
 namespace Plumberry.Bench.Planning;
 
 /// <summary>A plain actuator with fixed preconditions, effects and cost: the planner's queries without any component around them.</summary>
-public sealed class BenchActuator : IActuator
+public sealed class BenchActuator : IFixedActuator
 {
     private readonly IPrecondition _precondition = Precondition.Instantiate(null);
     private readonly IPrecondition _effects = Precondition.Instantiate(null);

@@ -2,11 +2,12 @@ using Morvane;
 
 namespace Plumberry.Bench.Planning;
 
-/// <summary>A plain goal: a fixed state and priority, holding the plan it was given.</summary>
-public sealed class BenchGoal : IGoal
+/// <summary>A plain goal: a fixed state and priority, holding the plan it was given and, once it lets it go, its queue for the next plan.</summary>
+public sealed class BenchGoal : IGoal, IPlanQueueSource
 {
     private readonly IPrecondition _state = Precondition.Instantiate(null);
     private Queue<ActuatorState>? _plan;
+    private Queue<ActuatorState>? _spare;
 
     public BenchGoal(string name)
     {
@@ -41,6 +42,13 @@ public sealed class BenchGoal : IGoal
 
     public float GetErrorDelay() => 0;
 
+    public Queue<ActuatorState>? TakeSpareQueue()
+    {
+        var spare = _spare;
+        _spare = null;
+        return spare;
+    }
+
     /// <summary>Returns the plan's settings to the pool and forgets it, as a brain does when it drops a plan.</summary>
     public int ReleasePlan()
     {
@@ -56,7 +64,10 @@ public sealed class BenchGoal : IGoal
             step.Recycle();
         }
 
-        return plan.Count;
+        var count = plan.Count;
+        plan.Clear();
+        _spare = plan;
+        return count;
     }
 
     public override string ToString() => Name;

@@ -60,6 +60,16 @@ function Board.TargetKind(mgr)
   return mgr.targetFruitId
 end
 
+-- The lowest and the highest kind the level in play deals (0, 0 without a board).
+function Board.DealtKinds(mgr)
+  mgr = mgr or Board.Get()
+  if mgr == nil then
+    return 0, 0
+  end
+  local cfg = mgr.cfgLevel
+  return cfg.minLv, cfg.maxLv
+end
+
 function Board.TargetQty()
   local mgr = Board.Get()
   if mgr == nil then

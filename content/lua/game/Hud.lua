@@ -1,8 +1,11 @@
--- The in-game HUD: level, target with remaining count, score, combo counter, pocket balance, power-ups, switches.
+-- The in-game HUD: level, target with remaining count, score, fruit chain, combo counter, pocket balance, power-ups,
+-- switches.
 local Ui = require "game.Ui"
 local Lang = require "game.Lang"
 local Save = require "game.Save"
 local Board = require "game.Board"
+local Chain = require "game.Chain"
+local ChainStrip = require "game.ChainStrip"
 
 -- The HUD is redrawn on every merge: every reach into the program costs managed garbage, so the children are
 -- looked up once per view and a text, picture or transparency is handed over only when it differs from the last one.
@@ -86,12 +89,22 @@ local function setPowerUp(path, allowed, badge)
   setAlpha(path, button, allowed and 1 or 0.6)
 end
 
--- Runs the power-up only while the board allows it.
-local function usePowerUp(canUse, use)
+-- Runs the power-up only while the board allows it; used (if given) follows a use.
+local function usePowerUp(canUse, use, used)
   if Board.Call(canUse) == true then
     Board.Call(use)
+    if used then used() end
   end
   Hud.Refresh()
+end
+
+-- The universal fruit counts in the chain once it is in the drop slot (the board refuses it while a fruit advances).
+local function universalTaken()
+  local mgr = Board.Get()
+  local cur = mgr ~= nil and mgr.curFruit or nil
+  if cur ~= nil and cur.id == Chain.UNIVERSAL then
+    Chain.Light(Chain.UNIVERSAL)
+  end
 end
 
 function Hud.ToggleMusic()
@@ -118,7 +131,7 @@ function Hud.Show(openSettings, openBalance)
       return
     end
     Ui.OnClick(Hud.view, "btnSwap", function() usePowerUp("CanUseChange", "UseChange") end)
-    Ui.OnClick(Hud.view, "btnUniversal", function() usePowerUp("CanUseCommonFruit", "UseCommonFruit") end)
+    Ui.OnClick(Hud.view, "btnUniversal", function() usePowerUp("CanUseCommonFruit", "UseCommonFruit", universalTaken) end)
     Ui.OnClick(Hud.view, "btnMusic", Hud.ToggleMusic)
     Ui.OnClick(Hud.view, "btnSound", Hud.ToggleSound)
     Ui.OnClick(Hud.view, "btnSettings", function() if openSettings then openSettings() end end)
@@ -155,6 +168,7 @@ function Hud.Refresh()
   setPowerUp("btnSwap", canSwap ~= false, "ui/button_round_blue.png")
   setPowerUp("btnUniversal", canCommon ~= false, "ui/button_round_orange.png")
   refreshSwitches()
+  ChainStrip.Refresh(view)
 end
 
 function Hud.SetRemaining(count)

@@ -7,6 +7,7 @@ local Hud = require "game.Hud"
 local Dialogs = require "game.Dialogs"
 local Ads = require "game.Ads"
 local Score = require "game.Score"
+local Chain = require "game.Chain"
 
 local Screens = {
   reviveUsed = false,   -- the revive of this game has been taken
@@ -62,11 +63,23 @@ function Screens.Warn(seconds)
   end
 end
 
+-- The goal card's text: how many target fruits to make and, when dealt pairs make it, how many merges one takes
+-- from the smallest fruit the level deals.
+function Screens.GoalText(kind, qty, lowest)
+  local text = Lang.T("goal_body", qty)
+  local merges = Chain.MergesNeeded(kind, lowest)
+  if merges > 0 then
+    text = text .. "\n" .. Lang.T(merges == 1 and "goal_merges_1" or "goal_merges", merges)
+  end
+  return text
+end
+
 function Screens.ShowGoal()
   local kind = Board.TargetKind()
+  local lowest = Board.DealtKinds()
   Dialogs.Show("goal", {
     title = Lang.T("goal_title", Board.Level()),
-    body = Lang.T("goal_body", Board.TargetQty()),
+    body = Screens.GoalText(kind, Board.TargetQty(), lowest),
     picture = kind > 0 and Ui.FruitPicture(kind) or nil,
     ok = { text = Lang.T("go") },
   })

@@ -24,6 +24,10 @@ public static class EngineLog
     /// <summary>Whether records are written to stdout as well.</summary>
     public static bool EchoToStdout { get; set; } = true;
 
+    /// <summary>Whether a record written now reaches anybody: stdout or a listener.</summary>
+    /// <remarks>Writers of frequent lines test it first, to build no text that nobody reads.</remarks>
+    public static bool IsHeard => EchoToStdout || MessageLogged is not null;
+
     /// <summary>Number of exception records since start-up (or the last <see cref="ResetForRun"/>).</summary>
     public static int ExceptionCount => Volatile.Read(ref _exceptionCount);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Plumberry.Engine.Platform;
 using Plumberry.Engine.Rendering;
+using Plumberry.Engine.Scene;
 using Plumberry.Engine.UI;
 
 namespace Scripts;
@@ -29,6 +31,11 @@ internal static class StartupLinks
         GameMgrLinks.Vibrate = SDKAssist.SetVibrator;
         GameMgrLinks.CloseLoadingPanel = static () => LoadingPanel.Inst?.ClosePanel();
         GameMgrLinks.WorldToUIPoint = WorldToUIPoint;
+
+        // The bot's runs and replays must play the same game from the same start: they keep no box and are offered none.
+        GameMgrLinks.BoxFile = SceneObject.Find(AutoPlaySession.ObjectName) is null
+            ? new StoredBoxFile(Path.Combine(AppPlatform.PersistentDataPath, StoredBoxFile.DefaultFileName))
+            : null;
     }
 
     public static void Clear() => GameMgrLinks.Clear();

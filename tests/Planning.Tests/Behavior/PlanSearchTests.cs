@@ -4,9 +4,19 @@ using Plumberry.Planning.Tests.Support;
 
 namespace Plumberry.Planning.Tests.Behavior;
 
-public sealed class PlanSearchTests
+public class PlanSearchTests
 {
-    private readonly SearchFixture _fx = new();
+    private readonly SearchFixture _fx;
+
+    public PlanSearchTests()
+        : this(fixedActuators: false)
+    {
+    }
+
+    protected PlanSearchTests(bool fixedActuators)
+    {
+        _fx = new SearchFixture(fixedActuators);
+    }
 
     [Fact]
     public void A_goal_that_already_holds_is_solved_by_the_root_with_an_empty_path()

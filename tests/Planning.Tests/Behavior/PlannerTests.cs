@@ -4,23 +4,31 @@ using Plumberry.Planning.Tests.Support;
 
 namespace Plumberry.Planning.Tests.Behavior;
 
-public sealed class PlannerTests : IDisposable
+public class PlannerTests : IDisposable
 {
     private readonly LogCapture _log = new();
     private readonly FakeBrain _brain = new("Cook");
     private readonly MVLog.DebugLevel _level = MVLog.Level;
+    private readonly bool _fixedActuators;
 
     public PlannerTests()
+        : this(fixedActuators: false)
     {
-        _brain.Actions.Add(new FakeActuator("Buy").Gives("food", true));
-        _brain.Actions.Add(new FakeActuator("Cook").Needs("food", true).Gives("meal", true));
-        _brain.Actions.Add(new FakeActuator("Wash").Gives("clean", true));
+    }
+
+    protected PlannerTests(bool fixedActuators)
+    {
+        _fixedActuators = fixedActuators;
+        _brain.Actions.Add(Actuator("Buy").Gives("food", true));
+        _brain.Actions.Add(Actuator("Cook").Needs("food", true).Gives("meal", true));
+        _brain.Actions.Add(Actuator("Wash").Gives("clean", true));
     }
 
     public void Dispose()
     {
         MVLog.Level = _level;
         _log.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Fact]
@@ -166,6 +174,52 @@ public sealed class PlannerTests : IDisposable
         planner.Search.ClearNodes();
         Assert.Equal(nodes, Pools.OutstandingNodes);
     }
+
+    /// <summary>Goal entries are reachable when each is satisfied by an actuator's effects or by the world, whichever.</summary>
+    [Theory]
+    [InlineData("food", true, "warm", true, true)]
+    [InlineData("food", true, "rich", true, false)]
+    [InlineData("gone", null, "clean", true, true)]
+    [InlineData("food", false, "clean", true, false)]
+    [InlineData("warm", 1, "clean", true, false)]
+    public void Reachability_takes_each_entry_from_any_actuator_or_the_world(string key1, object? value1, string key2, object? value2, bool reachable)
+    {
+        _brain.World.Set("warm", true);
+        Goal("Goal", 1, (key1, value1), (key2, value2));
+
+        var chosen = new Planner().Plan(_brain, null, null, null);
+
+        Assert.Equal(!reachable, _log.Has("[Morvane]无法验证目标", LogType.Info));
+        Assert.Equal(reachable, chosen is not null);
+    }
+
+    [Fact]
+    public void A_goal_that_offers_a_spare_queue_gets_its_plan_in_it()
+    {
+        var goal = new SpareQueueGoal("Meal", 1, ("meal", true));
+        _brain.Goals.Add(goal);
+        goal.Spare.Enqueue(new ActuatorState(_brain.Actions[2], null));
+
+        Assert.Same(goal, new Planner().Plan(_brain, null, null, null));
+
+        Assert.Same(goal.Spare, goal.Plan);
+        Assert.Equal(new[] { "Buy", "Cook" }, SearchFixture.Names(goal.Plan!));
+        Assert.Equal(1, goal.Taken);
+    }
+
+    [Fact]
+    public void A_goal_without_a_plan_keeps_its_spare_queue()
+    {
+        var goal = new SpareQueueGoal("Rich", 1, ("rich", true));
+        _brain.Goals.Add(goal);
+
+        Assert.Null(new Planner(new PlannerSetting { IsUsingDynamicAdtions = true }).Plan(_brain, null, null, null));
+
+        Assert.Equal(0, goal.Taken);
+        Assert.Null(goal.Plan);
+    }
+
+    protected FakeActuator Actuator(string name) => _fixedActuators ? new FixedFakeActuator(name) : new FakeActuator(name);
 
     private FakeGoal Goal(string name, float priority, params (string Key, object? Value)[] entries)
     {

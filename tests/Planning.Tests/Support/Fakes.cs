@@ -66,7 +66,7 @@ public sealed class FakeBrain : IBrain
 }
 
 /// <summary>A goal with a fixed state and priority.</summary>
-public sealed class FakeGoal : IGoal
+public class FakeGoal : IGoal
 {
     public FakeGoal(string name, float priority, params (string Key, object? Value)[] entries)
     {
@@ -112,7 +112,7 @@ public sealed class FakeGoal : IGoal
 }
 
 /// <summary>An actuator with fixed preconditions, effects and cost; optional extra settings variants and a procedural test.</summary>
-public sealed class FakeActuator : IActuator
+public class FakeActuator : IActuator
 {
     private readonly List<IPrecondition> _variants = new();
 
@@ -223,6 +223,15 @@ public sealed class FakeActuator : IActuator
     }
 
     public override string ToString() => Name;
+}
+
+/// <summary>The same actuator, declared fixed: a search asks it once at its root and works from what it answered.</summary>
+public sealed class FixedFakeActuator : FakeActuator, IFixedActuator
+{
+    public FixedFakeActuator(string name, float cost = 1f)
+        : base(name, cost)
+    {
+    }
 }
 
 /// <summary>A planner stand-in that only answers which brain is being planned for, so nodes and searches can be driven directly.</summary>

@@ -5,10 +5,14 @@ namespace Plumberry.Planning.Tests.Support;
 /// <summary>A brain, a planner stand-in and helpers to run one search directly.</summary>
 public sealed class SearchFixture
 {
-    public SearchFixture()
+    /// <param name="fixedActuators">Whether <see cref="Add"/> makes actuators declared fixed, which the search asks only once.</param>
+    public SearchFixture(bool fixedActuators = false)
     {
+        FixedActuators = fixedActuators;
         Planner = new FakePlanner(Brain);
     }
+
+    public bool FixedActuators { get; }
 
     public FakeBrain Brain { get; } = new();
 
@@ -18,7 +22,7 @@ public sealed class SearchFixture
 
     public FakeActuator Add(string name, float cost = 1f)
     {
-        var actuator = new FakeActuator(name, cost);
+        var actuator = FixedActuators ? new FixedFakeActuator(name, cost) : new FakeActuator(name, cost);
         Brain.Actions.Add(actuator);
         return actuator;
     }

@@ -40,17 +40,26 @@ public partial class GameMgr
     /// <summary>Deals a random kind of the level into the preview slot, grows it in, then may give it a surprise pocket.</summary>
     public void CreateNextFruit()
     {
-        var fruit = CreateFruit(RandomKind(), nextPos);
+        if (DealToPreviewSlot(RandomKind()) is { } fruit)
+        {
+            DealSurprizePocket(fruit);
+        }
+    }
+
+    /// <summary>Puts a new fruit of <paramref name="kind"/> into the preview slot, its collider off, and grows it in.</summary>
+    private Fruit? DealToPreviewSlot(int kind)
+    {
+        var fruit = CreateFruit(kind, nextPos);
         if (fruit is null)
         {
-            return;
+            return null;
         }
 
         fruit.Transform.SetParent(tfNextFruit, true);
         fruit.collider.Enabled = false;
         nextFruit = fruit;
         fruit.tweenScale(null);
-        DealSurprizePocket(fruit);
+        return fruit;
     }
 
     /// <summary>Shows the vertical aiming line at the drop slot in the current fruit's colour.</summary>

@@ -66,6 +66,11 @@ public partial class GameMgr
         isGaming = true;
         isPass = false;
         ScriptLog.Inst.Log("OnGameStart CostTime:" + Math.Abs(luaStartTime - startTime));
+        if (!_boxLookedFor)
+        {
+            LookForStoredBox();
+        }
+
         CallRoot("Global.GameMgr.OnShowPassCondition");
         GameMgrLinks.CloseLoadingPanel();
     }
@@ -73,6 +78,7 @@ public partial class GameMgr
     /// <summary>Empties the box, deals the fruits, closes the door and zeroes the game's counters.</summary>
     public void Reset()
     {
+        DropStoredBox();
         ClearStaticFruit();
         ClearAllFruit();
         isSwaping = false;
@@ -91,6 +97,8 @@ public partial class GameMgr
         warnTime = 0;
         warnDuration = 0;
         fruitTopY = BOTTOM_Y;
+        scoreSoFar = 0;
+        reviveUsed = false;
         CallRoot("Global.GameMgr.OnGameStart");
         if (Camera.Main is { } cam)
         {
@@ -123,6 +131,7 @@ public partial class GameMgr
 
         deadTime = 0;
         isGaming = false;
+        DropStoredBox();
         CallRoot("Global.GameMgr.OnGameOver");
         PlayRole("Cry");
     }
@@ -130,6 +139,7 @@ public partial class GameMgr
     /// <summary>Clears the small fruits and resumes play 2 s later.</summary>
     public void OnRevive()
     {
+        reviveUsed = true;
         RandomClearFruit();
         AddTimer(ReviveDelayMs, () => isGaming = true);
     }
@@ -138,6 +148,7 @@ public partial class GameMgr
     public void OnGamePass()
     {
         isGaming = false;
+        DropStoredBox();
         CallRoot("Global.GameMgr.OnGamePass");
         PlaySound("levelpass");
         StartRoutine(ShowPassAni(true));

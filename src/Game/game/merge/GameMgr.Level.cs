@@ -7,9 +7,9 @@ namespace Scripts;
 public partial class GameMgr
 {
     /// <summary>First and last level replayed at random once the player is past the configured levels.</summary>
-    private const int RepeatFirst = 22;
+    internal const int RepeatFirst = 22;
 
-    private const int RepeatLast = 28;
+    internal const int RepeatLast = 28;
 
     /// <summary>Repeat levels other than the last one allowed in a row.</summary>
     private const int RepeatRunMax = 3;
@@ -27,6 +27,9 @@ public partial class GameMgr
 
     /// <summary>Consecutive repeat levels other than the last; not stored.</summary>
     public int randomCnt;
+
+    /// <summary>Key of the level record in play (past the last level, the repeat level dealt).</summary>
+    private int _levelKey;
 
     /// <summary>Level number as shown to the player.</summary>
     public int RealLevel { get; set; }
@@ -89,14 +92,19 @@ public partial class GameMgr
                 randomCnt = 0;
             }
 
+            _levelKey = k;
             if (!CfgMgr.Level.TryGetValue(k.ToString(CultureInfo.InvariantCulture), out cfgLevel))
             {
                 ScriptLog.Inst.Error("GameMgr InitData: no repeat level {0}", k);
             }
         }
-        else if (!CfgMgr.Level.TryGetValue(stored.ToString(CultureInfo.InvariantCulture), out cfgLevel))
+        else
         {
-            cfgLevel = default;
+            _levelKey = (int)stored;
+            if (!CfgMgr.Level.TryGetValue(stored.ToString(CultureInfo.InvariantCulture), out cfgLevel))
+            {
+                cfgLevel = default;
+            }
         }
 
         targetFruitId = cfgLevel.targetLv;

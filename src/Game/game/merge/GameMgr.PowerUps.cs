@@ -232,10 +232,16 @@ public partial class GameMgr
             return;
         }
 
-        var pocket = GameMgrLinks.GameObjPool.GetSceneObject("hongbao");
         nextPocket = EngineRandom.Range(POCKET_MIN, POCKET_MAX + 1);
+        AttachPocket(fruit);
+    }
+
+    /// <summary>Marks <paramref name="fruit"/> as the pocket fruit in play and puts the pocket decoration on it.</summary>
+    private void AttachPocket(Fruit fruit)
+    {
         fruit.isSurprizePocket = true;
         hasSurprizeFruit = true;
+        var pocket = GameMgrLinks.GameObjPool.GetSceneObject("hongbao");
         if (pocket is null)
         {
             return;

@@ -67,6 +67,10 @@ public static class GameMgrLinks
         set => _worldToUIPoint = value;
     }
 
+    /// <summary>Where the box of a level left in the middle of play is kept for the next start.</summary>
+    /// <remarks>Optional: without it nothing is stored or offered (runs of the bot, replays, balance trials, the board on its own).</remarks>
+    public static StoredBoxFile? BoxFile { get; set; }
+
     /// <summary>Names of the links that are not wired; empty when the board has everything it needs.</summary>
     public static List<string> Missing()
     {
@@ -86,6 +90,7 @@ public static class GameMgrLinks
     {
         (_timerMgr, _gameObjPool, _playSound, _luaMgr) = (null, null, null, null);
         (_vibrate, _closeLoadingPanel, _worldToUIPoint) = (null, null, null);
+        BoxFile = null;
     }
 
     private static void Check(object? link, string name, List<string> missing)
