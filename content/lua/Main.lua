@@ -8,6 +8,7 @@ local Dialogs = require "game.Dialogs"
 local NoneTouch = require "game.NoneTouch"
 local Input = require "game.Input"
 local Score = require "game.Score"
+local Pause = require "game.Pause"
 local Chain = require "game.Chain"
 local Resume = require "game.Resume"
 
@@ -25,7 +26,7 @@ function G.OnShowPassCondition(_)
   Score.Reset()
   Hud.SetCombo(0)
   Hud.SetScore(0)
-  Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
+  Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
   if not Resume.Offer(Screens.ShowGoal) then
     Screens.ShowGoal()
   end
@@ -37,7 +38,7 @@ function G.OnGameStart(_)
   local lowest, highest = Board.DealtKinds()
   Chain.Reset(Board.TargetKind(), lowest, highest)
   Hud.SetScore(0)
-  Hud.Show(Screens.ShowSettings, Screens.ShowBalance)
+  Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
 end
 
 -- Also the end of a target's show-off: a waiting offer may come up now.

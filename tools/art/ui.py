@@ -198,6 +198,14 @@ def icon_settings():
     return cv
 
 
+def icon_pause():
+    cv = Canvas(128, 128)
+    m = np.maximum(cv.rrect(34, 28, 56, 100, 8), cv.rrect(72, 28, 94, 100, 8))
+    fill = cv.linear(0, 28, 0, 100, [(0.0, rgb("#fff3c8")), (1.0, rgb("#ffc84a"))])
+    _glyph(cv, m, fill, rgb("#8a5a10"))
+    return cv
+
+
 def icon_coin():
     cv = Canvas(128, 128)
     m = cv.circle(64, 64, 46)
@@ -290,6 +298,7 @@ ITEMS.update({
     "icon_sound_on.png": (lambda: icon_sound(True), "sound switch, on"),
     "icon_sound_off.png": (lambda: icon_sound(False), "sound switch, off"),
     "icon_settings.png": (icon_settings, "settings gear"),
+    "icon_pause.png": (icon_pause, "pause button (two upright bars)"),
     "icon_coin.png": (icon_coin, "gold coin (pocket balance)"),
     "icon_pocket.png": (icon_pocket, "red pocket (pocket balance, surprise pocket offer)"),
     "icon_close.png": (icon_close, "close button (red round with a white cross)"),

@@ -123,8 +123,9 @@ function Hud.ToggleSound()
   refreshSwitches()
 end
 
--- Shows the HUD (made once); openSettings and openBalance answer the settings button and a tap on the balance.
-function Hud.Show(openSettings, openBalance)
+-- Shows the HUD (made once); openSettings, openBalance and openPause answer the settings button, a tap on the balance
+-- and the pause button.
+function Hud.Show(openSettings, openBalance, openPause)
   if Hud.view == nil or Hud.view.IsDisposed then
     Hud.view = Ui.CreateScreen("Hud", 0)
     if Hud.view == nil then
@@ -136,6 +137,7 @@ function Hud.Show(openSettings, openBalance)
     Ui.OnClick(Hud.view, "btnSound", Hud.ToggleSound)
     Ui.OnClick(Hud.view, "btnSettings", function() if openSettings then openSettings() end end)
     Ui.OnClick(Hud.view, "balance", function() if openBalance then openBalance() end end)
+    Ui.OnClick(Hud.view, "btnPause", function() if openPause then openPause() end end)
   end
   Hud.view.Visible = true
   Hud.Refresh()

@@ -154,13 +154,17 @@ function Screens.ShowPassEnd()
   })
 end
 
-function Screens.ShowExit()
+-- onStay (optional) runs when the player stays, before the question closes: a screen it shows comes up next.
+function Screens.ShowExit(onStay)
   Dialogs.Show("exit", {
     title = Lang.T("exit_title"),
     body = Lang.T("exit_body"),
     pause = true,
     ok = { text = Lang.T("yes"), action = function() Plumberry.Engine.Core.Application.Quit() end },
-    cancel = { text = Lang.T("no") },
+    cancel = { text = Lang.T("no"), keepOpen = true, action = function()
+      if onStay then onStay() end
+      Dialogs.Close("exit")
+    end },
   })
 end
 
@@ -317,13 +321,24 @@ local function wireVolume(view, path, field)
 end
 
 local settingsWired = nil
+local settingsDone = nil
 
-function Screens.ShowSettings()
+-- Runs what the settings were opened with before they close, so that a screen it shows comes up next.
+local function closeSettings()
+  local done = settingsDone
+  settingsDone = nil
+  if done then done() end
+  Dialogs.Close("settings")
+end
+
+-- onDone (optional) runs when the player closes the settings (OK or Escape).
+function Screens.ShowSettings(onDone)
+  settingsDone = onDone
   Dialogs.Show("settings", {
     component = "Settings",
     order = 120,
     pause = true,
-    ok = { text = Lang.T("ok") },
+    ok = { text = Lang.T("ok"), keepOpen = true, action = closeSettings },
     fill = function(view)
       if not rawequal(settingsWired, view) then
         settingsWired = view
@@ -331,7 +346,7 @@ function Screens.ShowSettings()
         Ui.OnClick(view, "card.btnSound", function() Hud.ToggleSound(); refreshSettings(view) end)
         Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refreshSettings(view); Hud.Refresh() end)
         Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refreshSettings(view); Hud.Refresh() end)
-        Ui.OnClick(view, "card.btnOk", function() Dialogs.Close("settings") end)
+        Ui.OnClick(view, "card.btnOk", function() if Dialogs.IsOpen("settings") then closeSettings() end end)
         wireVolume(view, "card.musicVolume", "bgmVolumeRatio")
         wireVolume(view, "card.soundVolume", "soundVolumeRatio")
       end

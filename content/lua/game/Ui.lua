@@ -63,11 +63,7 @@ function Ui.SetTextOf(element, text)
   if element == nil then
     return
   end
-  if element:GetType().Name == "UIButton" then
-    element.Title = text
-  else
-    element.Text = text
-  end
+  Scripts.UIElementText.Set(element, text)
 end
 
 function Ui.SetVisible(obj, path, visible)

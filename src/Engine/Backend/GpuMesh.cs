@@ -26,18 +26,21 @@ internal static unsafe class GpuMesh
     /// <summary>
     /// Uploads a plain triangle list with vertex colours, welding equal vertices (a merged batch repeats each corner
     /// for every triangle at it) so each is worked out once; split into several meshes where 16-bit indices run out.
+    /// Each piece keeps its indices, in triangle order, so a caller can later send a part of them.
     /// </summary>
-    public static Mesh[] UploadWelded(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> coords, ReadOnlySpan<Rgba> colors)
+    public static List<WeldedMesh> UploadWelded(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> coords, ReadOnlySpan<Rgba> colors)
     {
-        var meshes = new List<Mesh>();
+        var meshes = new List<WeldedMesh>();
         var welded = new Dictionary<(Vector3, Vector3, Vector2, Rgba), ushort>();
         var unique = new List<int>();
         var indices = new List<ushort>();
+        var firstTriangle = 0;
         for (var i = 0; i + 2 < positions.Length; i += 3)
         {
             if (unique.Count + 3 > ushort.MaxValue)
             {
-                meshes.Add(UploadChunk(unique, indices, positions, normals, coords, colors));
+                meshes.Add(new WeldedMesh(UploadChunk(unique, indices, positions, normals, coords, colors), firstTriangle, indices.ToArray()));
+                firstTriangle = i / 3;
                 welded.Clear();
                 unique.Clear();
                 indices.Clear();
@@ -59,11 +62,31 @@ internal static unsafe class GpuMesh
 
         if (indices.Count > 0)
         {
-            meshes.Add(UploadChunk(unique, indices, positions, normals, coords, colors));
+            meshes.Add(new WeldedMesh(UploadChunk(unique, indices, positions, normals, coords, colors), firstTriangle, indices.ToArray()));
         }
 
-        return meshes.ToArray();
+        return meshes;
     }
+
+    /// <summary>
+    /// Replaces the start of <paramref name="mesh"/>'s index buffer with <paramref name="indices"/>; the mesh then
+    /// draws those triangles only, when its triangle count is set to match.
+    /// </summary>
+    public static void SendIndices(Mesh mesh, ReadOnlySpan<ushort> indices)
+    {
+        if (indices.Length == 0)
+        {
+            return;
+        }
+
+        fixed (ushort* first = indices)
+        {
+            Raylib.UpdateMeshBuffer(mesh, IndexBuffer, first, indices.Length * sizeof(ushort), 0);
+        }
+    }
+
+    // The slot of the window library's mesh buffers that holds the triangle indices.
+    private const int IndexBuffer = 6;
 
     private static Mesh UploadChunk(List<int> unique, List<ushort> indices, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> coords, ReadOnlySpan<Rgba> colors)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plumberry.Engine.Input;
 using Plumberry.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -20,7 +19,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
     private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length];
-    private readonly Dictionary<StaticBatch, (Mesh[] Meshes, int Version)> _batches = new();
+    private readonly Dictionary<StaticBatch, GpuBatch> _batches = new();
     private MeshShader? _single;
     private MeshShader? _instanced;
     private bool _depthWrite = true;
@@ -76,7 +75,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     {
         if (_batches.Remove(batch, out var uploaded))
         {
-            Unload(uploaded.Meshes);
+            uploaded.Dispose();
         }
     }
 
@@ -102,9 +101,9 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
     public void Dispose()
     {
-        foreach (var (meshes, _) in _batches.Values)
+        foreach (var uploaded in _batches.Values)
         {
-            Unload(meshes);
+            uploaded.Dispose();
         }
 
         _batches.Clear();
@@ -125,7 +124,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
     protected override void OnBeginCamera(Camera camera, LightFrame lights)
     {
-        var projection = camera.ProjectionMatrix * FrameShift();
+        var projection = camera.ProjectionMatrix * ViewVolume.FrameShift();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -187,23 +186,17 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
         if (!_batches.TryGetValue(batch, out var uploaded) || uploaded.Version != batch.Version)
         {
-            if (_batches.ContainsKey(batch))
-            {
-                Unload(uploaded.Meshes);
-            }
-
-            uploaded = (GpuMesh.UploadWelded(batch.Positions, batch.Normals, batch.TexCoords, batch.Colors), batch.Version);
+            uploaded?.Dispose();
+            uploaded = new GpuBatch(batch);
             _batches[batch] = uploaded;
         }
 
+        uploaded.Select(batch);
         EnsureShaders();
         var material = _single!.Prepare(ColorF.White, batch.Key.Texture, batch.Key.Lit);
         var blend = BeginSolid(ColorF.White, batch.Key.Texture);
         BeginCulling(1);
-        foreach (var mesh in uploaded.Meshes)
-        {
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        }
+        uploaded.Draw(material);
 
         Rlgl.DisableBackfaceCulling();
         EndSolid(blend);
@@ -279,23 +272,6 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         var y = new Vector3(m.M21, m.M22, m.M23);
         var z = new Vector3(m.M31, m.M32, m.M33);
         return Vector3.Dot(Vector3.Cross(x, y), z);
-    }
-
-    private static void Unload(Mesh[] meshes)
-    {
-        foreach (var mesh in meshes)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-    }
-
-    private static Matrix4x4 FrameShift()
-    {
-        var offset = RenderSettings.FrameOffset;
-        var shift = Matrix4x4.Identity;
-        shift.M41 = 2f * offset.X / Math.Max(1, InputState.ScreenWidth);
-        shift.M42 = -2f * offset.Y / Math.Max(1, InputState.ScreenHeight);
-        return shift;
     }
 
     private static RlColor ToRl(ColorF color)

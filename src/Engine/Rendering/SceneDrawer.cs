@@ -65,10 +65,10 @@ public abstract class SceneDrawer
         OnDrawInstanced(shape, models, color, texture, lit);
     }
 
-    /// <summary>Draws the merged triangles of a static batch (world space, vertex colours) in a single call.</summary>
+    /// <summary>Draws the <see cref="StaticBatch.VisibleRanges"/> of a static batch (world space, vertex colours) in a single call.</summary>
     public void DrawStaticBatch(StaticBatch batch)
     {
-        RenderStats.Count(batch.TriangleCount);
+        RenderStats.Count(batch.VisibleTriangleCount);
         OnDrawStaticBatch(batch);
     }
 

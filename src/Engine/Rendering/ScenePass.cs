@@ -7,7 +7,7 @@ namespace Plumberry.Engine.Rendering;
 /// <summary>The draw pass of the scene: every camera in depth order draws the renderers on its layers.</summary>
 /// <remarks>
 /// Per camera: an optional depth clear (so a weapon camera draws over the world without sinking into walls), the
-/// static batches on its layers, the moving opaque meshes grouped into instanced draws, the other opaque renderers
+/// static batches on its layers (only their clusters in view and turned towards the camera), the moving opaque meshes grouped into instanced draws, the other opaque renderers
 /// nearest first, then the transparent ones farthest first without writing depth. With
 /// <see cref="RenderSettings.Batching"/> off every renderer draws on its own (for comparisons).
 /// </remarks>
@@ -149,9 +149,10 @@ internal sealed class ScenePass : IDrawPass
         try
         {
             var batches = _batcher.Batches;
+            var view = ViewVolume.Of(camera);
             for (var i = 0; i < batches.Count; i++)
             {
-                if (Sees(camera, batches[i].Key.Layer))
+                if (Sees(camera, batches[i].Key.Layer) && batches[i].SelectVisible(view) > 0)
                 {
                     drawer.DrawStaticBatch(batches[i]);
                 }

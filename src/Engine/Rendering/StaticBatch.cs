@@ -6,13 +6,20 @@ namespace Plumberry.Engine.Rendering;
 /// <remarks>
 /// Triangles longer than <see cref="MaxEdge"/> are split, because the lit material works its light out at the vertices.
 /// Every triangle is wound to face the way its normals point, (b − a) × (c − a) along them, even under a mirroring
-/// scale, so a backend may skip the faces turned away from the camera.
+/// scale, so a backend may skip the faces turned away from the camera. The triangles come in <see cref="Clusters"/> of
+/// one plane each, so that for each camera the scene pass can leave out whole runs outside the view or turned away
+/// (<see cref="SelectVisible"/>) before a backend spends any vertex work on them.
 /// </remarks>
 public sealed class StaticBatch
 {
     private static readonly Vector3[] _noVectors = [];
     private static readonly Vector2[] _noCoords = [];
     private static readonly Rgba[] _noColors = [];
+    private static readonly StaticBatchCluster[] _noClusters = [];
+
+    private StaticBatchCluster[] _clusters = _noClusters;
+    private List<TriangleRange> _visible = new();
+    private List<TriangleRange> _selecting = new();
 
     internal StaticBatch(StaticBatchKey key)
     {
@@ -47,97 +54,96 @@ public sealed class StaticBatch
     /// <summary>Longest triangle edge in a batch, world units: longer ones are split so per-vertex light shows on large faces.</summary>
     public const float MaxEdge = 4f;
 
-    private const int MaxSplitDepth = 12;
+    /// <summary>The batch's triangles in runs of one plane each, in triangle order, covering every triangle once.</summary>
+    public IReadOnlyList<StaticBatchCluster> Clusters => _clusters;
 
-    /// <summary>Merges the members' triangles again from their current transforms and colours.</summary>
-    internal void Rebuild()
+    /// <summary>The triangles the last <see cref="SelectVisible"/> kept, in ascending order, neighbouring runs joined.</summary>
+    public IReadOnlyList<TriangleRange> VisibleRanges => _visible;
+
+    /// <summary>How many triangles <see cref="VisibleRanges"/> holds.</summary>
+    public int VisibleTriangleCount { get; private set; }
+
+    /// <summary>Grows by one every time <see cref="VisibleRanges"/> changes; a backend re-sends its triangle list when it does.</summary>
+    public int VisibleVersion { get; private set; }
+
+    /// <summary>
+    /// Keeps the clusters that <paramref name="view"/> may show (inside the view, turned towards the camera) as
+    /// <see cref="VisibleRanges"/>; returns how many triangles they hold.
+    /// </summary>
+    public int SelectVisible(in ViewVolume view)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var coords = new List<Vector2>();
-        var colors = new List<Rgba>();
-        foreach (var member in MemberList)
+        _selecting.Clear();
+        var count = 0;
+        foreach (var cluster in _clusters)
         {
-            var mesh = MeshGeometry.For(member.Shape);
-            var model = member.Transform.LocalToWorldMatrix;
-            var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
-            var color = member.FinalColor.ToRgba();
-            var indices = mesh.Indices;
-            for (var i = 0; i < indices.Length; i += 3)
+            if (!cluster.MayBeSeen(view))
             {
-                var a = WorldVertex(mesh, indices[i], model, normalMatrix);
-                var b = WorldVertex(mesh, indices[i + 1], model, normalMatrix);
-                var c = WorldVertex(mesh, indices[i + 2], model, normalMatrix);
-                if (Vector3.Dot(Vector3.Cross(b.Position - a.Position, c.Position - a.Position), a.Normal + b.Normal + c.Normal) < 0f)
-                {
-                    (b, c) = (c, b);
-                }
-
-                Split(a, b, c, 0, positions, normals, coords);
+                continue;
             }
 
-            while (colors.Count < positions.Count)
+            count += cluster.TriangleCount;
+            var last = _selecting.Count - 1;
+            if (last >= 0 && _selecting[last].First + _selecting[last].Count == cluster.FirstTriangle)
             {
-                colors.Add(color);
+                _selecting[last] = _selecting[last] with { Count = _selecting[last].Count + cluster.TriangleCount };
+            }
+            else
+            {
+                _selecting.Add(new TriangleRange(cluster.FirstTriangle, cluster.TriangleCount));
             }
         }
 
-        Positions = positions.ToArray();
-        Normals = normals.ToArray();
-        TexCoords = coords.ToArray();
-        Colors = colors.ToArray();
+        if (!SameRanges(_selecting, _visible))
+        {
+            (_selecting, _visible) = (_visible, _selecting);
+            VisibleVersion++;
+        }
+
+        VisibleTriangleCount = count;
+        return count;
+    }
+
+    /// <summary>Merges the members' triangles again from their current transforms and colours; every triangle counts as visible until the next selection.</summary>
+    internal void Rebuild()
+    {
+        var builder = new StaticBatchBuilder();
+        foreach (var member in MemberList)
+        {
+            builder.Add(MeshGeometry.For(member.Shape), member.Transform.LocalToWorldMatrix, member.FinalColor.ToRgba());
+        }
+
+        Positions = builder.Positions.ToArray();
+        Normals = builder.Normals.ToArray();
+        TexCoords = builder.TexCoords.ToArray();
+        Colors = builder.Colors.ToArray();
+        _clusters = builder.Clusters.ToArray();
+        _visible.Clear();
+        if (TriangleCount > 0)
+        {
+            _visible.Add(new TriangleRange(0, TriangleCount));
+        }
+
+        VisibleTriangleCount = TriangleCount;
+        VisibleVersion++;
         Version++;
         IsDirty = false;
     }
 
-    private static Vertex WorldVertex(MeshData mesh, int i, Matrix4x4 model, Matrix4x4 normalMatrix)
+    private static bool SameRanges(List<TriangleRange> a, List<TriangleRange> b)
     {
-        var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-        return new Vertex(Vector3.Transform(mesh.Positions[i], model), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : mesh.Normals[i], mesh.TexCoords[i]);
-    }
-
-    /// <summary>Halves the longest edge until every edge is at most <see cref="MaxEdge"/> (or the depth runs out), then emits the pieces.</summary>
-    private static void Split(Vertex a, Vertex b, Vertex c, int depth, List<Vector3> positions, List<Vector3> normals, List<Vector2> coords)
-    {
-        var ab = Vector3.DistanceSquared(a.Position, b.Position);
-        var bc = Vector3.DistanceSquared(b.Position, c.Position);
-        var ca = Vector3.DistanceSquared(c.Position, a.Position);
-        var longest = MathF.Max(ab, MathF.Max(bc, ca));
-        if (longest <= MaxEdge * MaxEdge || depth >= MaxSplitDepth)
+        if (a.Count != b.Count)
         {
-            positions.Add(a.Position);
-            positions.Add(b.Position);
-            positions.Add(c.Position);
-            normals.Add(a.Normal);
-            normals.Add(b.Normal);
-            normals.Add(c.Normal);
-            coords.Add(a.TexCoord);
-            coords.Add(b.TexCoord);
-            coords.Add(c.TexCoord);
-            return;
+            return false;
         }
 
-        // Rotate so that a-b is the longest edge, then cut it at its middle; the winding stays the same.
-        if (bc == longest)
+        for (var i = 0; i < a.Count; i++)
         {
-            (a, b, c) = (b, c, a);
-        }
-        else if (ca == longest)
-        {
-            (a, b, c) = (c, a, b);
+            if (a[i] != b[i])
+            {
+                return false;
+            }
         }
 
-        var middle = Vertex.Middle(a, b);
-        Split(a, middle, c, depth + 1, positions, normals, coords);
-        Split(middle, b, c, depth + 1, positions, normals, coords);
-    }
-
-    private readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 TexCoord)
-    {
-        public static Vertex Middle(Vertex a, Vertex b)
-        {
-            var n = a.Normal + b.Normal;
-            return new Vertex((a.Position + b.Position) * 0.5f, n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : a.Normal, (a.TexCoord + b.TexCoord) * 0.5f);
-        }
+        return true;
     }
 }

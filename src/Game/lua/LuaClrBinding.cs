@@ -40,10 +40,11 @@ public static class LuaClrBinding
         for _, root in ipairs(roots) do rawset(_G, root, namespace(root)) end
         """;
 
-    /// <summary>Installs the CLR package and the namespace tables into <paramref name="lua"/>.</summary>
+    /// <summary>Installs the CLR package, the fast members of the game and the namespace tables into <paramref name="lua"/>.</summary>
     public static void Install(NLua.Lua lua)
     {
         lua.LoadCLRPackage();
+        LuaFastBinding.Install(lua, LuaFrameMembers.Declared);
         foreach (var assembly in BoundAssemblies())
         {
             lua.DoString($"luanet.load_assembly('{assembly.GetName().Name}')", "binding");

@@ -23,7 +23,11 @@ internal static unsafe class LuaNative
     public const int RefNil = -1;
 
     public const int TypeNil = 0;
+    public const int TypeBoolean = 1;
+    public const int TypeNumber = 3;
+    public const int TypeString = 4;
     public const int TypeFunction = 6;
+    public const int TypeUserData = 7;
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     [SuppressGCTransition]
@@ -61,6 +65,32 @@ internal static unsafe class LuaNative
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     [SuppressGCTransition]
     public static extern void lua_pushboolean(IntPtr state, int b);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern void lua_pushvalue(IntPtr state, int index);
+
+    /// <summary>Moves <paramref name="n"/> values from the top of one thread's stack to another thread of the same state.</summary>
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern void lua_xmove(IntPtr from, IntPtr to, int n);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern double lua_tonumberx(IntPtr state, int index, int* isNumber);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern long lua_tointegerx(IntPtr state, int index, int* isInteger);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern int lua_toboolean(IntPtr state, int index);
+
+    /// <summary>The bytes of a string value (numbers are not converted here: callers test the type first).</summary>
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    [SuppressGCTransition]
+    public static extern byte* lua_tolstring(IntPtr state, int index, nuint* length);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     public static extern IntPtr lua_pushlstring(IntPtr state, byte* s, nuint length);

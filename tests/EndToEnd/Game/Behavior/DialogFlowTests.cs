@@ -15,6 +15,7 @@ public sealed class DialogFlowTests
         Quit,
         Video,
         Background,
+        Pause,
     }
 
     [Theory]
@@ -22,6 +23,7 @@ public sealed class DialogFlowTests
     [InlineData(Cover.Quit)]
     [InlineData(Cover.Video)]
     [InlineData(Cover.Background)]
+    [InlineData(Cover.Pause)]
     public void A_pile_above_the_line_is_not_lost_and_does_not_move_while_a_pausing_screen_is_open(Cover cover)
     {
         using var run = GameRun.Started();
@@ -207,6 +209,10 @@ public sealed class DialogFlowTests
             case Cover.Quit:
                 yield return run.Play.PressKey(Key.Escape);
                 Assert.True(GameScenario.IsShown("exit"));
+                break;
+            case Cover.Pause:
+                yield return run.Play.TapOn(GameScenario.Button("Hud", "btnPause"));
+                Assert.True(GameScenario.IsShown("pause"));
                 break;
             case Cover.Background:
                 Plumberry.Engine.Core.Application.SetPaused(true);

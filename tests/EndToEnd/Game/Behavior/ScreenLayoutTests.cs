@@ -31,7 +31,7 @@ public sealed class ScreenLayoutTests
         Assert.Equal(box.X + (box.Width / 2), topBar.X + (topBar.Width / 2), 2f);
         Assert.True(box.Width > 0.75f * topBar.Width && box.Width < topBar.Width, $"box {box} out of scale with the top bar {topBar}");
 
-        var buttons = new[] { "btnMusic", "btnSound", "btnSettings", "btnSwap", "btnUniversal", "target", "balance", "level", "score", "chain" }
+        var buttons = new[] { "btnMusic", "btnSound", "btnSettings", "btnPause", "btnSwap", "btnUniversal", "target", "balance", "level", "score", "chain" }
             .Select(name => (Name: name, Rect: ScreenRect(hud.GetChild(name)!))).ToList();
         foreach (var (name, rect) in buttons)
         {

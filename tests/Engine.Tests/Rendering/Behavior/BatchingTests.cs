@@ -88,6 +88,7 @@ public class BatchingTests : EngineTest
         var box = AddMesh("Crate", MeshShape.Box, new ColorF(1f, 0f, 0f), new Vector3(10f, 0f, 0f), isStatic: true);
         box.Transform.LocalScale = new Vector3(2f, 3f, 2f);
         AddMesh("Wall", MeshShape.Box, new ColorF(0f, 0f, 1f), new Vector3(-10f, 0f, 0f), isStatic: true);
+        LookFrom(new Vector3(0f, 10f, -60f));
 
         _drawer.DrawScene();
 
@@ -104,6 +105,7 @@ public class BatchingTests : EngineTest
     {
         var floor = AddMesh("Floor", MeshShape.Box, ColorF.White, Vector3.Zero, isStatic: true);
         floor.Transform.LocalScale = new Vector3(40f, 1f, 30f);
+        LookFrom(new Vector3(0f, 30f, -60f));
 
         _drawer.DrawScene();
 
@@ -239,6 +241,14 @@ public class BatchingTests : EngineTest
 
         Assert.Equal(["begin Main", "batch 1", "end", "begin WeaponCamera", "clear-depth", "mesh Box", "end"], _drawer.Calls);
         Assert.Equal([ColorF.Black], _drawer.MeshColors);
+    }
+
+    /// <summary>Moves the main camera to <paramref name="eye"/>, looking at the origin.</summary>
+    private static void LookFrom(Vector3 eye)
+    {
+        var camera = Camera.AllCameras.Single(c => c.SceneObject.Name == "Main").Transform;
+        camera.Position = eye;
+        camera.LookAt(Vector3.Zero);
     }
 
     private static int MeshVertices(MeshShape shape)

@@ -1,0 +1,105 @@
+using System.Numerics;
+using GameMain.ECS;
+using Plumberry.Engine.Storage;
+using Plumberry.Engine.UI;
+
+namespace Scripts;
+
+/// <summary>The members the game's scripts reach on every touch, merge and HUD refresh, written out for <see cref="LuaFastBinding"/>.</summary>
+/// <remarks>
+/// Each entry does what the member itself does when the binding layer reaches it by reflection (same name, same
+/// arguments, same result), without the reflection's boxing and argument arrays. A member missing here still works,
+/// the slow way. Vectors handed out are boxed once per new value, so a script that keeps one keeps that value.
+/// </remarks>
+public static class LuaFrameMembers
+{
+    private static object? _touchPosition;
+
+    /// <summary>The declared members, made once.</summary>
+    public static LuaFastMembers Declared { get; } = Declare();
+
+    private static LuaFastMembers Declare()
+    {
+        var members = new LuaFastMembers();
+        DeclareStatics(members);
+        DeclareBoard(members);
+        DeclareUi(members);
+        members
+            .Getter<Variable>(nameof(Variable.Long), static (v, ref f) => f.Return(v.Long))
+            .Getter<SoundMgr>(nameof(SoundMgr.bgmEnable), static (s, ref f) => f.Return(s.bgmEnable))
+            .Setter<SoundMgr>(nameof(SoundMgr.bgmEnable), static (s, ref f) => s.bgmEnable = f.Bool(2))
+            .Getter<SoundMgr>(nameof(SoundMgr.soundEnable), static (s, ref f) => f.Return(s.soundEnable))
+            .Setter<SoundMgr>(nameof(SoundMgr.soundEnable), static (s, ref f) => s.soundEnable = f.Bool(2))
+            .Method<SoundMgr>(nameof(SoundMgr.PlaySound), static (s, ref f) => s.PlaySound(f.Text(2)!))
+            .Getter<TouchScreen>(nameof(TouchScreen.currentPos), static (t, ref f) => f.Return(t.currentPos, ref _touchPosition))
+            .ValueGetter<Vector3>(nameof(Vector3.X), static (in v, ref f) => f.Return(v.X))
+            .ValueGetter<Vector3>(nameof(Vector3.Y), static (in v, ref f) => f.Return(v.Y))
+            .ValueGetter<Vector3>(nameof(Vector3.Z), static (in v, ref f) => f.Return(v.Z))
+            .ValueGetter<Vector2>(nameof(Vector2.X), static (in v, ref f) => f.Return(v.X))
+            .ValueGetter<Vector2>(nameof(Vector2.Y), static (in v, ref f) => f.Return(v.Y))
+            .Method<PreferencesStore>(nameof(PreferencesStore.GetInt), static (p, ref f) => f.Return(p.GetInt(f.Text(2)!, f.Count >= 3 ? f.Int(3) : 0)));
+        return members;
+    }
+
+    private static void DeclareStatics(LuaFastMembers members) => members
+        .StaticGetter(typeof(Entry), nameof(Entry.GameMgr), static (ref f) => f.ReturnObject(Entry.GameMgr))
+        .StaticGetter(typeof(Entry), nameof(Entry.SoundMgr), static (ref f) => f.ReturnObject(Entry.SoundMgr))
+        .StaticGetter(typeof(GameMgr), nameof(GameMgr.Inst), static (ref f) => f.ReturnObject(GameMgr.Inst))
+        .StaticGetter(typeof(PreferencesStore), nameof(PreferencesStore.Default), static (ref f) => f.ReturnObject(PreferencesStore.Default))
+        .StaticGetter(typeof(UIRoot), nameof(UIRoot.Instance), static (ref f) => f.ReturnObject(UIRoot.Instance))
+        .StaticFunction(typeof(UIStage), nameof(UIStage.HitTest), static (ref f) => f.ReturnObject(
+            f.Count >= 2 ? UIStage.HitTest(f.Float(1), f.Float(2)) : UIStage.HitTest(f.Value<Vector2>(1))))
+        .StaticFunction(typeof(PlayClock), nameof(PlayClock.Hold), static (ref f) => PlayClock.Hold(f.Text(1)!))
+        .StaticFunction(typeof(PlayClock), nameof(PlayClock.Release), static (ref f) => PlayClock.Release(f.Text(1)!))
+        .StaticFunction(typeof(UIElementText), nameof(UIElementText.Set), static (ref f) => f.Return(UIElementText.Set(f.Object<UIObject>(1), f.Text(2))));
+
+    private static void DeclareBoard(LuaFastMembers members) => members
+        .Getter<GameMgr>(nameof(GameMgr.level), static (g, ref f) => f.ReturnObject(g.level))
+        .Getter<GameMgr>(nameof(GameMgr.targetFruitId), static (g, ref f) => f.Return(g.targetFruitId))
+        .Getter<GameMgr>(nameof(GameMgr.isGaming), static (g, ref f) => f.Return(g.isGaming))
+        .Getter<GameMgr>(nameof(GameMgr.isRoting), static (g, ref f) => f.Return(g.isRoting))
+        .Getter<GameMgr>(nameof(GameMgr.mergeEndTime), static (g, ref f) => f.Return(g.mergeEndTime))
+        .Getter<GameMgr>(nameof(GameMgr.maxLvFruit), static (g, ref f) => f.ReturnObject(g.maxLvFruit))
+        .Getter<GameMgr>(nameof(GameMgr.aniRole), static (g, ref f) => f.ReturnObject(g.aniRole))
+        .Getter<GameMgr>(nameof(GameMgr.superMergeCnt), static (g, ref f) => f.Return(g.superMergeCnt))
+        .Getter<GameMgr>(nameof(GameMgr.deadY), static (g, ref f) => f.Return(g.deadY))
+        .Method<GameMgr>(nameof(GameMgr.OnTouchStart), static (g, ref f) => g.OnTouchStart(f.Value<Vector3>(2)))
+        .Method<GameMgr>(nameof(GameMgr.OnTouchMove), static (g, ref f) => g.OnTouchMove(f.Value<Vector3>(2)))
+        .Method<GameMgr>(nameof(GameMgr.OnTouchEnd), static (g, ref f) => g.OnTouchEnd(f.Value<Vector3>(2)))
+        .Method<GameMgr>(nameof(GameMgr.CanUseChange), static (g, ref f) => f.Return(g.CanUseChange()))
+        .Method<GameMgr>(nameof(GameMgr.CanUseCommonFruit), static (g, ref f) => f.Return(g.CanUseCommonFruit()))
+        .Setter<GameMgr>(nameof(GameMgr.IsSurprizeBtnVisible), static (g, ref f) => g.IsSurprizeBtnVisible = f.Bool(2))
+        .Setter<GameMgr>(nameof(GameMgr.IsSuperMergeVisible), static (g, ref f) => g.IsSuperMergeVisible = f.Bool(2));
+
+    private static void DeclareUi(LuaFastMembers members) => members
+        .Getter<UIObject>(nameof(UIObject.IsDisposed), static (o, ref f) => f.Return(o.IsDisposed))
+        .Getter<UIObject>(nameof(UIObject.Visible), static (o, ref f) => f.Return(o.Visible))
+        .Setter<UIObject>(nameof(UIObject.Visible), static (o, ref f) => o.Visible = f.Bool(2))
+        .Getter<UIObject>(nameof(UIObject.Alpha), static (o, ref f) => f.Return(o.Alpha))
+        .Setter<UIObject>(nameof(UIObject.Alpha), static (o, ref f) => o.Alpha = f.Float(2))
+        .Getter<UIObject>(nameof(UIObject.X), static (o, ref f) => f.Return(o.X))
+        .Setter<UIObject>(nameof(UIObject.X), static (o, ref f) => o.X = f.Float(2))
+        .Getter<UIObject>(nameof(UIObject.Y), static (o, ref f) => f.Return(o.Y))
+        .Setter<UIObject>(nameof(UIObject.Y), static (o, ref f) => o.Y = f.Float(2))
+        .Getter<UIObject>(nameof(UIObject.Width), static (o, ref f) => f.Return(o.Width))
+        .Getter<UIObject>(nameof(UIObject.Height), static (o, ref f) => f.Return(o.Height))
+        .Getter<UIObject>(nameof(UIObject.OnClick), static (o, ref f) => f.ReturnObject(o.OnClick))
+        .Getter<UIText>(nameof(UIText.Text), static (t, ref f) => f.Return(t.Text))
+        .Setter<UIText>(nameof(UIText.Text), static (t, ref f) => t.Text = f.Text(2)!)
+        .Getter<UIButton>(nameof(UIButton.Title), static (b, ref f) => f.Return(b.Title))
+        .Setter<UIButton>(nameof(UIButton.Title), static (b, ref f) => b.Title = f.Text(2)!)
+        .Method<UIComponent>(nameof(UIComponent.GetChildByPath), static (c, ref f) => f.ReturnObject(c.GetChildByPath(f.Text(2)!)))
+        .Method<UIComponent>(nameof(UIComponent.GetTransition), static (c, ref f) => f.ReturnObject(c.GetTransition(f.Text(2)!)))
+        .Method<UITransition>(nameof(UITransition.Play), static (t, ref f) =>
+        {
+            if (f.Count > 1)
+            {
+                f.Decline();
+                return;
+            }
+
+            t.Play();
+        })
+        .Method<UIImage>(nameof(UIImage.SetImage), static (i, ref f) => f.Return(
+            f.Count >= 3 ? i.SetImage(f.Text(2)!, f.Text(3)!) : i.SetImage(f.Text(2)!)));
+}
