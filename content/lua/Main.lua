@@ -91,6 +91,11 @@ function G.OnPileWarning(_, seconds)
   Screens.Warn(seconds)
 end
 
+-- The board keeps the box of the level in play for the next start: the score goes with it.
+function G.OnKeepBox(_)
+  Board.Set("scoreSoFar", Score.points)
+end
+
 -- Escape: closes the top dialog, or asks to leave when none is open.
 function G.OnExitGame(_)
   Screens.Back()
@@ -101,7 +106,6 @@ end
 function G:OnMergeFruit(kind)
   Chain.Light(kind)
   Hud.SetScore(Score.AddMerge(kind))
-  Board.Set("scoreSoFar", Score.points)
 end
 
 -- Method call: (Global.GamePanel, amount, UI position).

@@ -60,12 +60,13 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
-    public void Restart_empties_the_box_and_starts_the_same_level_with_its_goal()
+    public void Restart_empties_the_box_and_starts_the_same_level_with_its_goal_and_the_left_game_counts_for_the_bests()
     {
         using var run = GameRun.Started();
         var board = run.Board;
         var level = board.level.Long;
         GameScenario.Row(-1f, 3, 4, 6);
+        LuaMgr.LuaEnv.DoString("require('game.Score').points = 1234");
         run.RunFrames(2);
 
         run.Run(run.Play.TapOn(GameScenario.Button("Hud", "btnPause")));
@@ -78,6 +79,8 @@ public sealed class PauseMenuTests
         Assert.True(board.isGaming);
         Assert.True(GameScenario.IsShown("goal"), "the restarted level did not show its goal");
         Assert.False(PlayClock.IsHeld);
+        Assert.Equal(0L, Lua("return require('game.Score').points"));
+        Assert.Equal(1234L, Lua($"return require('game.Score').Best({level})"));
         Assert.Empty(run.Errors());
     }
 
@@ -166,6 +169,8 @@ public sealed class PauseMenuTests
         Assert.Equal("暂停", ((UIText)GameScenario.Button(Menu, "card.title")).Text);
         Assert.Equal("继续游戏", ((UIButton)GameScenario.Button(Menu, "card.btnResume")).Title);
     }
+
+    private static object? Lua(string chunk) => LuaMgr.LuaEnv.DoString(chunk) is { Length: > 0 } results ? results[0] : null;
 
     private static bool OpenFromScript() =>
         LuaMgr.LuaEnv.DoString("return require('game.Pause').Open()") is [true, ..];
