@@ -8,6 +8,7 @@ local Dialogs = require "game.Dialogs"
 local Ads = require "game.Ads"
 local Score = require "game.Score"
 local Chain = require "game.Chain"
+local Guide = require "game.Guide"
 
 local Screens = {
   reviveUsed = false,   -- the revive of this game has been taken
@@ -317,6 +318,7 @@ local function refreshSettings(view)
   Ui.SetText(view, "card.btnMusic", Lang.T("music") .. ": " .. Lang.T(music and "on" or "off"))
   Ui.SetText(view, "card.btnSound", Lang.T("sound") .. ": " .. Lang.T(sound and "on" or "off"))
   Ui.SetText(view, "card.language", Lang.T("language"))
+  Ui.SetText(view, "card.btnGuide", Lang.T("guide_repeat"))
   Ui.SetText(view, "card.btnOk", Lang.T("ok"))
   -- The sliders show the stored volumes; the language in use is the bright one of the two buttons.
   local musicVolume = Ui.Child(view, "card.musicVolume")
@@ -365,9 +367,17 @@ function Screens.ShowSettings(onDone)
         settingsWired = view
         Ui.OnClick(view, "card.btnMusic", function() Hud.ToggleMusic(); refreshSettings(view) end)
         Ui.OnClick(view, "card.btnSound", function() Hud.ToggleSound(); refreshSettings(view) end)
-        Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refreshSettings(view); Hud.Refresh() end)
-        Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refreshSettings(view); Hud.Refresh() end)
+        Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refreshSettings(view); Hud.Refresh(); Guide.Refresh() end)
+        Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refreshSettings(view); Hud.Refresh(); Guide.Refresh() end)
         Ui.OnClick(view, "card.btnOk", function() if Dialogs.IsOpen("settings") then closeSettings() end end)
+        -- The guide comes back at once, over the game the settings were opened for (under the pause menu when they
+        -- came from it, until the player resumes).
+        Ui.OnClick(view, "card.btnGuide", function()
+          if Dialogs.IsOpen("settings") then
+            closeSettings()
+            Guide.Repeat()
+          end
+        end)
         wireVolume(view, "card.musicVolume", "bgmVolumeRatio")
         wireVolume(view, "card.soundVolume", "soundVolumeRatio")
       end

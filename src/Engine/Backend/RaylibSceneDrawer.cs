@@ -17,8 +17,10 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
-    private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length];
+    private static readonly int _details = Enum.GetValues<MeshDetail>().Length;
+
+    private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length * _details];
+    private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length * _details];
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new();
     private MeshShader? _single;
     private MeshShader? _instanced;
@@ -140,19 +142,19 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         _instanced!.SetLights(lights);
     }
 
-    protected override void OnDrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
+    protected override void OnDrawMesh(MeshShape shape, MeshDetail detail, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
     {
         EnsureShaders();
         var material = _single!.Prepare(color, texture, lit);
         var blend = BeginSolid(color, texture);
         BeginCulling(Math.Sign(Handedness(model)));
-        Raylib.DrawMesh(ShapeMesh(shape), material, Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(ShapeMesh(shape, detail), material, Matrix4x4.Transpose(model));
         Rlgl.DisableBackfaceCulling();
         EndSolid(blend);
         _single.Restore();
     }
 
-    protected override void OnDrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
+    protected override void OnDrawInstanced(MeshShape shape, MeshDetail detail, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
     {
         EnsureShaders();
         var material = _instanced!.Prepare(color, texture, lit);
@@ -168,7 +170,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         BeginCulling(mirrored == 0 ? 1 : mirrored == models.Length ? -1 : 0);
         fixed (Matrix4x4* first = transposed)
         {
-            Raylib.DrawMeshInstanced(ShapeMesh(shape), material, first, models.Length);
+            Raylib.DrawMeshInstanced(ShapeMesh(shape, detail), material, first, models.Length);
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -280,12 +282,12 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         return new RlColor(c.R, c.G, c.B, c.A);
     }
 
-    private Mesh ShapeMesh(MeshShape shape)
+    private Mesh ShapeMesh(MeshShape shape, MeshDetail detail)
     {
-        var index = (int)shape;
+        var index = ((int)shape * _details) + (int)detail;
         if (!_shapeReady[index])
         {
-            _shapes[index] = GpuMesh.Upload(MeshGeometry.For(shape));
+            _shapes[index] = GpuMesh.Upload(MeshGeometry.For(shape, detail));
             _shapeReady[index] = true;
         }
 

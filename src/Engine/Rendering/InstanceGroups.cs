@@ -10,9 +10,11 @@ internal sealed class InstanceGroups
     private readonly List<Group> _order = new();
     private readonly List<InstanceKey> _unused = new();
 
-    public void Add(MeshRenderer mesh)
+    /// <summary>Adds <paramref name="mesh"/> to the group of its look, at the detail <paramref name="drawer"/>'s camera sees it at.</summary>
+    public void Add(MeshRenderer mesh, SceneDrawer drawer)
     {
-        var key = new InstanceKey(mesh.Shape, mesh.FinalColor, mesh.EffectiveMaterial?.MainTexture, mesh.IsLit);
+        var model = mesh.Transform.LocalToWorldMatrix;
+        var key = new InstanceKey(mesh.Shape, drawer.DetailFor(mesh.Shape, model), mesh.FinalColor, mesh.EffectiveMaterial?.MainTexture, mesh.IsLit);
         if (!_groups.TryGetValue(key, out var group))
         {
             group = new Group(key);
@@ -24,7 +26,7 @@ internal sealed class InstanceGroups
             _order.Add(group);
         }
 
-        group.Append(mesh.Transform.LocalToWorldMatrix);
+        group.Append(model);
     }
 
     /// <summary>Draws every group (a group of one as a single mesh), then empties them for the next camera.</summary>
@@ -41,7 +43,7 @@ internal sealed class InstanceGroups
                 }
                 else
                 {
-                    drawer.DrawInstanced(key.Shape, group.Models.AsSpan(0, group.Count), key.Color, key.Texture, key.Lit);
+                    drawer.DrawInstanced(key.Shape, key.Detail, group.Models.AsSpan(0, group.Count), key.Color, key.Texture, key.Lit);
                 }
 
                 group.Used = true;

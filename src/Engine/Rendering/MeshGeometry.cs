@@ -6,44 +6,66 @@ namespace Plumberry.Engine.Rendering;
 /// <remarks>Built once and shared: single draws, instanced draws and merged static batches all use the same triangles.</remarks>
 internal static class MeshGeometry
 {
-    // Coarse enough that a crowd of capsules stays cheap under a software renderer, fine enough to look round at arena distances.
+    // Coarse enough that a crowd of capsules stays cheap under a software renderer, fine enough to look round at arena
+    // distances; the far detail halves both.
     private const int Rings = 12;
     private const int Segments = 16;
 
-    private static readonly MeshData?[] _shapes = new MeshData?[Enum.GetValues<MeshShape>().Length];
+    private static readonly int _details = Enum.GetValues<MeshDetail>().Length;
+    private static readonly MeshData?[] _shapes = new MeshData?[Enum.GetValues<MeshShape>().Length * _details];
 
-    /// <summary>The triangles of <paramref name="shape"/> (any shape but <see cref="MeshShape.Quad"/>).</summary>
-    public static MeshData For(MeshShape shape)
+    /// <summary>The triangles of <paramref name="shape"/> (any shape but <see cref="MeshShape.Quad"/>) at full detail.</summary>
+    public static MeshData For(MeshShape shape) => For(shape, MeshDetail.Full);
+
+    /// <summary>The triangles of <paramref name="shape"/> (any shape but <see cref="MeshShape.Quad"/>) at <paramref name="detail"/>; a box is the same at both.</summary>
+    public static MeshData For(MeshShape shape, MeshDetail detail)
     {
-        var index = (int)shape;
-        return _shapes[index] ??= shape switch
+        if (shape == MeshShape.Box)
         {
-            MeshShape.Sphere => Build(b => b.Sphere(Vector3.Zero, 0.5f, -MathF.PI / 2f, MathF.PI / 2f, Rings)),
-            MeshShape.Quad => throw new ArgumentOutOfRangeException(nameof(shape), "quads are drawn as textured corners, not as a mesh"),
-            MeshShape.Cylinder => Build(b =>
-            {
-                b.Tube(-1f, 1f);
-                b.Disc(1f, 1f);
-                b.Disc(-1f, -1f);
-            }),
-            MeshShape.Capsule => Build(b =>
-            {
-                b.Tube(-0.5f, 0.5f);
-                b.Sphere(new Vector3(0f, 0.5f, 0f), 0.5f, 0f, MathF.PI / 2f, Rings / 2);
-                b.Sphere(new Vector3(0f, -0.5f, 0f), 0.5f, -MathF.PI / 2f, 0f, Rings / 2);
-            }),
-            _ => Build(b => b.Box()),
-        };
+            detail = MeshDetail.Full;
+        }
+
+        var index = ((int)shape * _details) + (int)detail;
+        return _shapes[index] ??= Create(shape, detail == MeshDetail.Far ? Rings / 2 : Rings, detail == MeshDetail.Far ? Segments / 2 : Segments);
     }
 
-    private static MeshData Build(Action<Builder> fill)
+    private static MeshData Create(MeshShape shape, int rings, int segments) => shape switch
     {
-        var builder = new Builder();
+        MeshShape.Sphere => Build(segments, b => b.Sphere(Vector3.Zero, 0.5f, -MathF.PI / 2f, MathF.PI / 2f, rings)),
+        MeshShape.Quad => throw new ArgumentOutOfRangeException(nameof(shape), "quads are drawn as textured corners, not as a mesh"),
+        MeshShape.Cylinder => Build(segments, b =>
+        {
+            b.Tube(-1f, 1f);
+            b.Disc(1f, 1f);
+            b.Disc(-1f, -1f);
+        }),
+        MeshShape.Capsule => Build(segments, b =>
+        {
+            b.Tube(-0.5f, 0.5f);
+            b.Sphere(new Vector3(0f, 0.5f, 0f), 0.5f, 0f, MathF.PI / 2f, rings / 2);
+            b.Sphere(new Vector3(0f, -0.5f, 0f), 0.5f, -MathF.PI / 2f, 0f, rings / 2);
+        }),
+        _ => Build(segments, b => b.Box()),
+    };
+
+    /// <summary>Radius of a sphere round <paramref name="shape"/> about its origin, before the object's scale.</summary>
+    public static float BoundingRadius(MeshShape shape) => shape switch
+    {
+        MeshShape.Sphere => 0.5f,
+        MeshShape.Cylinder => 1.118034f,
+        MeshShape.Capsule => 1f,
+        MeshShape.Quad => 0.707107f,
+        _ => 0.866026f,
+    };
+
+    private static MeshData Build(int segments, Action<Builder> fill)
+    {
+        var builder = new Builder(segments);
         fill(builder);
         return new MeshData(builder.Positions.ToArray(), builder.Normals.ToArray(), builder.TexCoords.ToArray(), builder.Indices.ToArray());
     }
 
-    private sealed class Builder
+    private sealed class Builder(int segments)
     {
         private readonly Dictionary<(Vector3 Position, Vector3 Normal, Vector2 TexCoord), ushort> _welded = new();
 
@@ -83,16 +105,16 @@ internal static class MeshGeometry
             {
                 var lat0 = fromLatitude + ((toLatitude - fromLatitude) * r / rings);
                 var lat1 = fromLatitude + ((toLatitude - fromLatitude) * (r + 1) / rings);
-                for (var s = 0; s < Segments; s++)
+                for (var s = 0; s < segments; s++)
                 {
-                    var lon0 = 2f * MathF.PI * s / Segments;
-                    var lon1 = 2f * MathF.PI * (s + 1) / Segments;
+                    var lon0 = 2f * MathF.PI * s / segments;
+                    var lon1 = 2f * MathF.PI * (s + 1) / segments;
                     var n00 = OnSphere(lat0, lon0);
                     var n10 = OnSphere(lat0, lon1);
                     var n11 = OnSphere(lat1, lon1);
                     var n01 = OnSphere(lat1, lon0);
-                    var u0 = (float)s / Segments;
-                    var u1 = (float)(s + 1) / Segments;
+                    var u0 = (float)s / segments;
+                    var u1 = (float)(s + 1) / segments;
                     var v0 = 0.5f - (lat0 / MathF.PI);
                     var v1 = 0.5f - (lat1 / MathF.PI);
                     Add(centre + (n00 * radius), n00, new Vector2(u0, v0), centre + (n10 * radius), n10, new Vector2(u1, v0), centre + (n11 * radius), n11, new Vector2(u1, v1));
@@ -104,12 +126,12 @@ internal static class MeshGeometry
         /// <summary>The side of a cylinder of radius 0.5 along y from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
         public void Tube(float bottom, float top)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
-                var n0 = OnSphere(0f, 2f * MathF.PI * s / Segments);
-                var n1 = OnSphere(0f, 2f * MathF.PI * (s + 1) / Segments);
-                var u0 = (float)s / Segments;
-                var u1 = (float)(s + 1) / Segments;
+                var n0 = OnSphere(0f, 2f * MathF.PI * s / segments);
+                var n1 = OnSphere(0f, 2f * MathF.PI * (s + 1) / segments);
+                var u0 = (float)s / segments;
+                var u1 = (float)(s + 1) / segments;
                 var b0 = (n0 * 0.5f) + new Vector3(0f, bottom, 0f);
                 var b1 = (n1 * 0.5f) + new Vector3(0f, bottom, 0f);
                 var t0 = (n0 * 0.5f) + new Vector3(0f, top, 0f);
@@ -124,10 +146,10 @@ internal static class MeshGeometry
         {
             var n = new Vector3(0f, facing, 0f);
             var centre = new Vector3(0f, y, 0f);
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
-                var a = OnSphere(0f, 2f * MathF.PI * s / Segments);
-                var b = OnSphere(0f, 2f * MathF.PI * (s + 1) / Segments);
+                var a = OnSphere(0f, 2f * MathF.PI * s / segments);
+                var b = OnSphere(0f, 2f * MathF.PI * (s + 1) / segments);
                 Add(centre, n, new Vector2(0.5f, 0.5f), centre + (a * 0.5f), n, new Vector2(0.5f + (a.X * 0.5f), 0.5f + (a.Z * 0.5f)),
                     centre + (b * 0.5f), n, new Vector2(0.5f + (b.X * 0.5f), 0.5f + (b.Z * 0.5f)));
             }

@@ -18,7 +18,7 @@ public sealed class MeshRenderer : Renderer
     /// </summary>
     public bool IsStatic { get; set; }
 
-    /// <summary>Triangles drawn for this mesh.</summary>
+    /// <summary>Triangles drawn for this mesh at full detail (see <see cref="MeshDetail"/>).</summary>
     public int TriangleCount => Shape == MeshShape.Quad ? 2 : MeshGeometry.For(Shape).TriangleCount;
 
     /// <summary>Whether the lights of the scene shade the mesh (quads and unlit materials are flat).</summary>

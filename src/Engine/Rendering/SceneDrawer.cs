@@ -29,6 +29,12 @@ public abstract class SceneDrawer
     /// <summary>Whether the camera being drawn is orthographic.</summary>
     public bool Orthographic { get; private set; }
 
+    /// <summary>Round meshes whose bounding sphere is fewer pixels across than this on the screen are drawn at <see cref="MeshDetail.Far"/>.</summary>
+    public const float FarDetailPixels = 40f;
+
+    // Screen pixels per world unit across the view, at one unit of depth (perspective) or at any depth (orthographic).
+    private float _pixelsPerUnit;
+
     /// <summary>Draws the current scene through this drawer once, as the scene pass does every frame.</summary>
     public void DrawScene() => ScenePass.DrawWith(this);
 
@@ -40,7 +46,40 @@ public abstract class SceneDrawer
         CameraRight = camera.Transform.Right;
         CameraUp = camera.Transform.Up;
         Orthographic = camera.Orthographic;
+        _pixelsPerUnit = camera.Orthographic
+            ? Camera.PixelHeight / (2f * Math.Max(camera.OrthographicSize, 1e-6f))
+            : Camera.PixelHeight * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
         OnBeginCamera(camera, lights);
+    }
+
+    /// <summary>
+    /// The detail <paramref name="shape"/> is drawn at with the object-to-world matrix <paramref name="model"/> by the
+    /// camera being drawn: <see cref="MeshDetail.Far"/> when its bounding sphere covers fewer than
+    /// <see cref="FarDetailPixels"/> pixels across (a box has only one).
+    /// </summary>
+    public MeshDetail DetailFor(MeshShape shape, in Matrix4x4 model)
+    {
+        if (shape is MeshShape.Box or MeshShape.Quad)
+        {
+            return MeshDetail.Full;
+        }
+
+        var scale = MathF.Sqrt(MathF.Max(
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        var across = 2f * MeshGeometry.BoundingRadius(shape) * scale * _pixelsPerUnit;
+        if (!Orthographic)
+        {
+            var depth = Vector3.Dot(model.Translation - CameraPosition, CameraForward);
+            if (depth <= 1e-3f)
+            {
+                return MeshDetail.Full;
+            }
+
+            across /= depth;
+        }
+
+        return across < FarDetailPixels ? MeshDetail.Far : MeshDetail.Full;
     }
 
     public abstract void EndCamera();
@@ -51,18 +90,19 @@ public abstract class SceneDrawer
     /// <summary>Whether what follows writes depth (opaque) or only tests against it (transparent).</summary>
     public abstract void SetDepthWrite(bool write);
 
-    /// <summary>Draws a built-in mesh (not a quad) with the object-to-world matrix <paramref name="model"/>.</summary>
+    /// <summary>Draws a built-in mesh (not a quad) with the object-to-world matrix <paramref name="model"/>, at the detail <see cref="DetailFor"/> picks.</summary>
     public void DrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
     {
-        RenderStats.Count(MeshGeometry.For(shape).TriangleCount);
-        OnDrawMesh(shape, model, color, texture, lit);
+        var detail = DetailFor(shape, model);
+        RenderStats.Count(MeshGeometry.For(shape, detail).TriangleCount);
+        OnDrawMesh(shape, detail, model, color, texture, lit);
     }
 
-    /// <summary>Draws one mesh at every matrix of <paramref name="models"/> in a single call.</summary>
-    public void DrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
+    /// <summary>Draws one mesh at <paramref name="detail"/> at every matrix of <paramref name="models"/> in a single call.</summary>
+    public void DrawInstanced(MeshShape shape, MeshDetail detail, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
     {
-        RenderStats.Count(MeshGeometry.For(shape).TriangleCount * models.Length);
-        OnDrawInstanced(shape, models, color, texture, lit);
+        RenderStats.Count(MeshGeometry.For(shape, detail).TriangleCount * models.Length);
+        OnDrawInstanced(shape, detail, models, color, texture, lit);
     }
 
     /// <summary>Draws the <see cref="StaticBatch.VisibleRanges"/> of a static batch (world space, vertex colours) in a single call.</summary>
@@ -128,9 +168,9 @@ public abstract class SceneDrawer
 
     protected abstract void OnBeginCamera(Camera camera, LightFrame lights);
 
-    protected abstract void OnDrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit);
+    protected abstract void OnDrawMesh(MeshShape shape, MeshDetail detail, Matrix4x4 model, ColorF color, Texture? texture, bool lit);
 
-    protected abstract void OnDrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit);
+    protected abstract void OnDrawInstanced(MeshShape shape, MeshDetail detail, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit);
 
     protected abstract void OnDrawStaticBatch(StaticBatch batch);
 

@@ -7,7 +7,8 @@ namespace Plumberry.Engine.Rendering;
 /// <summary>The draw pass of the scene: every camera in depth order draws the renderers on its layers.</summary>
 /// <remarks>
 /// Per camera: an optional depth clear (so a weapon camera draws over the world without sinking into walls), the
-/// static batches on its layers (only their clusters in view and turned towards the camera), the moving opaque meshes grouped into instanced draws, the other opaque renderers
+/// static batches on its layers (only their clusters in view and turned towards the camera), the moving opaque meshes
+/// grouped into instanced draws (round shapes far away at <see cref="MeshDetail.Far"/>), the other opaque renderers
 /// nearest first, then the transparent ones farthest first without writing depth. With
 /// <see cref="RenderSettings.Batching"/> off every renderer draws on its own (for comparisons).
 /// </remarks>
@@ -94,37 +95,39 @@ internal sealed class ScenePass : IDrawPass
         var batching = RenderSettings.Batching;
         _opaque.Clear();
         _transparent.Clear();
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsActiveAndEnabled || !EngineState.IsLive(r) || !Sees(camera, r.SceneObject.Layer))
-            {
-                continue;
-            }
-
-            if (r.IsTransparent)
-            {
-                _transparent.Add(new DrawItem(r, Vector3.Dot(r.SortPosition - eye, forward)));
-            }
-            else if (batching && r is MeshRenderer mesh && mesh.Shape != MeshShape.Quad)
-            {
-                if (!_batcher.Contains(mesh))
-                {
-                    _instances.Add(mesh);
-                }
-            }
-            else
-            {
-                _opaque.Add(new DrawItem(r, Vector3.Dot(r.SortPosition - eye, forward)));
-            }
-        }
-
-        _opaque.Sort(_nearFirst);
-        _transparent.Sort(_transparentOrder);
         _lights.Build(eye);
+
+        // Begun before the renderers are gathered: the detail of an instance depends on the camera.
         drawer.BeginCamera(camera, _lights);
         try
         {
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (!r.IsActiveAndEnabled || !EngineState.IsLive(r) || !Sees(camera, r.SceneObject.Layer))
+                {
+                    continue;
+                }
+
+                if (r.IsTransparent)
+                {
+                    _transparent.Add(new DrawItem(r, Vector3.Dot(r.SortPosition - eye, forward)));
+                }
+                else if (batching && r is MeshRenderer mesh && mesh.Shape != MeshShape.Quad)
+                {
+                    if (!_batcher.Contains(mesh))
+                    {
+                        _instances.Add(mesh, drawer);
+                    }
+                }
+                else
+                {
+                    _opaque.Add(new DrawItem(r, Vector3.Dot(r.SortPosition - eye, forward)));
+                }
+            }
+
+            _opaque.Sort(_nearFirst);
+            _transparent.Sort(_transparentOrder);
             drawer.SetDepthWrite(true);
             if (camera.ClearDepth)
             {

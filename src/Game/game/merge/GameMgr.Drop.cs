@@ -42,7 +42,7 @@ public partial class GameMgr
         fruit.tweenScale(_showGuideLine ??= ShowGuideLine);
     }
 
-    /// <summary>Deals a random kind of the level into the preview slot, grows it in, then may give it a surprise pocket.</summary>
+    /// <summary>Deals a random kind of the level into the preview slot, drawn to fill the dial's ring, grows it in, then may give it a surprise pocket.</summary>
     public void CreateNextFruit()
     {
         if (DealToPreviewSlot(RandomKind()) is { } fruit)
@@ -61,6 +61,7 @@ public partial class GameMgr
         }
 
         fruit.Transform.SetParent(tfNextFruit, true);
+        fruit.Transform.LocalScale = PreviewScaleOf(fruit);
         fruit.collider.Enabled = false;
         nextFruit = fruit;
         fruit.tweenScale(null);
@@ -91,9 +92,10 @@ public partial class GameMgr
         return Math.Clamp(x, minX + r, maxX - r);
     }
 
+    // While the fruits change places (an advance or a swap) the slots take no touch.
     public void OnTouchStart(Vector3 pos)
     {
-        if (!isGaming || curFruit is null)
+        if (!isGaming || curFruit is null || isSwaping)
         {
             return;
         }
@@ -107,7 +109,7 @@ public partial class GameMgr
 
     public void OnTouchMove(Vector3 pos)
     {
-        if (!isGaming || curFruit is null)
+        if (!isGaming || curFruit is null || isSwaping)
         {
             return;
         }
@@ -123,7 +125,7 @@ public partial class GameMgr
     /// <summary>Drops the current fruit where it has got to (not at <paramref name="pos"/>); the next one advances 50 ms later.</summary>
     public void OnTouchEnd(Vector3 pos)
     {
-        if (!isGaming || curFruit is null || !isTouch)
+        if (!isGaming || curFruit is null || !isTouch || isSwaping)
         {
             return;
         }
@@ -149,7 +151,7 @@ public partial class GameMgr
 
     private static Vector2 ToUIPoint(Vector3 world) => GameMgrLinks.WorldToUIPoint(world);
 
-    /// <summary>Turns the dial and moves the next fruit into the drop slot; then deals a new next fruit.</summary>
+    /// <summary>Turns the dial and moves the next fruit into the drop slot, growing it back to its own size; then deals a new next fruit.</summary>
     private void SwapNextFruit()
     {
         circle.TweenLocalRotate(new Vector3(0, 0, -180), SWAP_TIME, RotateMode.LocalAxisAdd).SetRecyclable();
@@ -161,6 +163,7 @@ public partial class GameMgr
         }
 
         _advancingFruit = fruit;
+        fruit.Transform.TweenScale(fruit.scale, SWAP_TIME).SetRecyclable();
         fruit.Transform.TweenMove(genPos, SWAP_TIME).OnComplete(_nextFruitArrived ??= NextFruitArrived).SetRecyclable();
     }
 
@@ -173,6 +176,7 @@ public partial class GameMgr
         nextFruit = null;
         fruit.Transform.SetParent(tfCurFruit, true);
         fruit.Transform.Position = genPos;
+        fruit.Transform.LocalScale = fruit.scale;
         CreateNextFruit();
         ShowGuideLine();
     }

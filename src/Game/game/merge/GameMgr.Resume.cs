@@ -5,7 +5,7 @@ namespace Scripts;
 
 public partial class GameMgr
 {
-    /// <summary>Points scored in this game so far; the scripts own the score and keep this up to date.</summary>
+    /// <summary>Points scored in this game so far; the scripts own the score and set it here when the box is kept.</summary>
     public int scoreSoFar;
 
     /// <summary>The revive of this game has been taken (it is offered once a game).</summary>
@@ -134,7 +134,13 @@ public partial class GameMgr
         base.OnQuit();
 
         // A box still waiting for an answer stays as it was stored; the fresh game under the offer is not worth keeping.
-        if (GameMgrLinks.BoxFile is not { } file || _offeredBox is not null || TakeBox() is not { } box)
+        if (GameMgrLinks.BoxFile is not { } file || _offeredBox is not null || !isGaming)
+        {
+            return;
+        }
+
+        CallRoot("Global.GameMgr.OnKeepBox");
+        if (TakeBox() is not { } box)
         {
             return;
         }

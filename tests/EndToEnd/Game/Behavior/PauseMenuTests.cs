@@ -84,6 +84,32 @@ public sealed class PauseMenuTests
         Assert.Empty(run.Errors());
     }
 
+    [Fact]
+    public void Restart_while_the_next_fruit_advances_leaves_one_fruit_in_each_slot_and_play_goes_on()
+    {
+        using var run = GameRun.Started();
+        var board = run.Board;
+        run.Run(run.Play.Drag(150f, 300f));
+        run.RunFrames(6);
+        run.Run(run.Play.TapOn(GameScenario.Button("Hud", "btnPause")));
+        Assert.True(board.isSwaping, "the next fruit was not on its way when the menu opened");
+
+        run.Run(run.Play.TapOn(GameScenario.Button(Menu, "card.btnRestart")));
+        run.RunSeconds(1f);
+        run.Run(run.Play.TapDialogButton());
+        run.RunSeconds(1f);
+
+        Assert.False(board.isSwaping);
+        Assert.Empty(GameScenario.FruitsInBox());
+        Assert.Equal(1, FruitsUnder(board.tfCurFruit));
+        Assert.Equal(1, FruitsUnder(board.tfNextFruit));
+        run.Run(run.Play.Drag(150f, 300f));
+        run.RunSeconds(1f);
+        Assert.Single(GameScenario.FruitsInBox());
+        Assert.Equal(1, FruitsUnder(board.tfCurFruit));
+        Assert.Empty(run.Errors());
+    }
+
     public enum Leave
     {
         Button,
@@ -168,6 +194,20 @@ public sealed class PauseMenuTests
         run.Run(run.Play.TapOn(GameScenario.Button("Hud", "btnPause")));
         Assert.Equal("暂停", ((UIText)GameScenario.Button(Menu, "card.title")).Text);
         Assert.Equal("继续游戏", ((UIButton)GameScenario.Button(Menu, "card.btnResume")).Title);
+    }
+
+    private static int FruitsUnder(Plumberry.Engine.Scene.Transform slot)
+    {
+        var n = 0;
+        for (var i = 0; i < slot.ChildCount; i++)
+        {
+            if (slot.GetChild(i).SceneObject is { ActiveSelf: true } child && child.GetComponent<Fruit>() != null)
+            {
+                n++;
+            }
+        }
+
+        return n;
     }
 
     private static object? Lua(string chunk) => LuaMgr.LuaEnv.DoString(chunk) is { Length: > 0 } results ? results[0] : null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumberry.EndToEnd.Game.Support;
 using Plumberry.EndToEnd.Startup.Support;
+using Plumberry.Engine.Input;
 using Plumberry.Engine.UI;
 using Scripts;
 
@@ -9,8 +10,11 @@ namespace Plumberry.EndToEnd.Game.Behavior;
 /// <summary>A level left in the middle of play and the offer at the next start, on the real scene with the real scripts and screens.</summary>
 public sealed class ResumeFlowTests
 {
-    [Fact]
-    public void Continuing_puts_back_the_fruits_the_slots_and_the_score_of_the_level_left()
+    /// <summary>The offer's main button continues, and so does Escape: only the other button gives the box up.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continuing_puts_back_the_fruits_the_slots_and_the_score_of_the_level_left(bool byEscape)
     {
         using var data = new TempFolder();
         List<(int Kind, Vector3 Position)> before;
@@ -30,7 +34,7 @@ public sealed class ResumeFlowTests
         Assert.Contains("Continue level 1?", ((UIText)GameScenario.Button("resume", "card.title")).Text);
         Assert.Contains("2 fruits, score 90", ((UIText)GameScenario.Button("resume", "card.body")).Text);
 
-        again.Run(again.Play.TapDialogButton());
+        again.Run(byEscape ? again.Play.PressKey(Key.Escape) : again.Play.TapDialogButton());
 
         Assert.False(GameScenario.IsShown("resume"));
         Assert.False(GameScenario.IsShown("goal"));

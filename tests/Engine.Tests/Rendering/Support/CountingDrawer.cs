@@ -36,9 +36,9 @@ public sealed class CountingDrawer : SceneDrawer
     {
     }
 
-    protected override void OnDrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit) => Meshes++;
+    protected override void OnDrawMesh(MeshShape shape, MeshDetail detail, Matrix4x4 model, ColorF color, Texture? texture, bool lit) => Meshes++;
 
-    protected override void OnDrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit) =>
+    protected override void OnDrawInstanced(MeshShape shape, MeshDetail detail, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit) =>
         Instances += models.Length;
 
     protected override void OnDrawStaticBatch(StaticBatch batch) => BatchedTriangles += batch.TriangleCount;

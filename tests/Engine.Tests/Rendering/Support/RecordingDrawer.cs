@@ -6,7 +6,7 @@ namespace Plumberry.Engine.Tests.Rendering.Support;
 /// <summary>A drawing backend that draws nothing and writes down what the scene pass asked of it.</summary>
 public sealed class RecordingDrawer : SceneDrawer
 {
-    /// <summary>One line per call: "begin Main", "clear-depth", "mesh Box", "instanced Sphere x3", "batch 4", "end".</summary>
+    /// <summary>One line per call: "begin Main", "clear-depth", "mesh Box", "mesh Capsule far", "instanced Sphere x3", "batch 4", "end".</summary>
     public List<string> Calls { get; } = new();
 
     public List<StaticBatch> Batches { get; } = new();
@@ -46,15 +46,15 @@ public sealed class RecordingDrawer : SceneDrawer
         Calls.Add("begin " + camera.SceneObject.Name);
     }
 
-    protected override void OnDrawMesh(MeshShape shape, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
+    protected override void OnDrawMesh(MeshShape shape, MeshDetail detail, Matrix4x4 model, ColorF color, Texture? texture, bool lit)
     {
-        Calls.Add("mesh " + shape);
+        Calls.Add("mesh " + shape + Far(detail));
         MeshColors.Add(color);
     }
 
-    protected override void OnDrawInstanced(MeshShape shape, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
+    protected override void OnDrawInstanced(MeshShape shape, MeshDetail detail, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
     {
-        Calls.Add($"instanced {shape} x{models.Length}");
+        Calls.Add($"instanced {shape}{Far(detail)} x{models.Length}");
         MeshColors.Add(color);
     }
 
@@ -63,6 +63,8 @@ public sealed class RecordingDrawer : SceneDrawer
         Calls.Add("batch " + batch.Members.Count);
         Batches.Add(batch);
     }
+
+    private static string Far(MeshDetail detail) => detail == MeshDetail.Far ? " far" : "";
 
     protected override void DrawStripQuad(Vector3 l0, Vector3 r0, Vector3 r1, Vector3 l1, ColorF c0, ColorF c1, Texture? texture, float u0, float u1) =>
         Calls.Add("strip");

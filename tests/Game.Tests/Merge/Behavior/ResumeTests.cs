@@ -102,6 +102,28 @@ public sealed class ResumeTests
     }
 
     [Fact]
+    public void A_merge_cut_short_by_the_quit_happens_once_after_continuing_and_counts_its_target_once()
+    {
+        using var runs = new StoredBoxRun();
+        using (var first = runs.Start())
+        {
+            var r = BoardFixture.RadiusOf(6);
+            var left = first.Place(6, new Vector3(-r + 0.01f, 1, 0));
+            first.Place(6, new Vector3(r - 0.01f, 1.02f, 0));
+            Assert.True(RunUntil(first, () => left.isMerging), "the two fruits did not start their merge");
+            Assert.Equal(0, first.Board.targetFruitCnt);
+        }
+
+        using var second = runs.Start();
+        Assert.True(second.Board.ContinueStoredBox());
+        Assert.Equal([6, 6], second.FruitsInBox().Select(f => f.Kind));
+
+        second.RunSeconds(1f);
+        Assert.Equal([7], second.FruitsInBox().Select(f => f.Kind));
+        Assert.Equal(1, second.Board.targetFruitCnt);
+    }
+
+    [Fact]
     public void Starting_fresh_drops_the_box_and_the_next_start_offers_nothing()
     {
         using var runs = new StoredBoxRun();
@@ -201,6 +223,16 @@ public sealed class ResumeTests
         }
 
         Assert.Equal(stored, File.ReadAllText(runs.FilePath));
+    }
+
+    private static bool RunUntil(BoardFixture f, Func<bool> done)
+    {
+        for (var i = 0; i < 30 && !done(); i++)
+        {
+            f.Host.RunFrame();
+        }
+
+        return done();
     }
 
     /// <summary>The fruits put back in the box, in the order they were stored.</summary>

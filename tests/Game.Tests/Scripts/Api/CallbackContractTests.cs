@@ -23,6 +23,7 @@ public sealed class CallbackContractTests : ScriptFixture
         { "Global.GameMgr.OnShowSuperBox", true, [] },
         { "Global.GameMgr.OnShowSurprizePocket", true, [] },
         { "Global.GameMgr.OnExitGame", true, [] },
+        { "Global.GameMgr.OnKeepBox", true, [] },
         { "Global.GamePanel.FlyPocket", false, [0.5f, new Vector2(375, 600)] },
     };
 
