@@ -37,7 +37,7 @@ public partial class GameMgr
         fruit.tweenScale(ShowGuideLine);
     }
 
-    /// <summary>Deals a random kind of the level into the preview slot, grows it in, then may give it a surprise pocket.</summary>
+    /// <summary>Deals a random kind of the level into the preview slot, drawn to fill the dial's ring, grows it in, then may give it a surprise pocket.</summary>
     public void CreateNextFruit()
     {
         if (DealToPreviewSlot(RandomKind()) is { } fruit)
@@ -56,6 +56,7 @@ public partial class GameMgr
         }
 
         fruit.Transform.SetParent(tfNextFruit, true);
+        fruit.Transform.LocalScale = PreviewScaleOf(fruit);
         fruit.collider.Enabled = false;
         nextFruit = fruit;
         fruit.tweenScale(null);
@@ -86,9 +87,10 @@ public partial class GameMgr
         return Math.Clamp(x, minX + r, maxX - r);
     }
 
+    // While the fruits change places (an advance or a swap) the slots take no touch.
     public void OnTouchStart(Vector3 pos)
     {
-        if (!isGaming || curFruit is null)
+        if (!isGaming || curFruit is null || isSwaping)
         {
             return;
         }
@@ -102,7 +104,7 @@ public partial class GameMgr
 
     public void OnTouchMove(Vector3 pos)
     {
-        if (!isGaming || curFruit is null)
+        if (!isGaming || curFruit is null || isSwaping)
         {
             return;
         }
@@ -118,7 +120,7 @@ public partial class GameMgr
     /// <summary>Drops the current fruit where it has got to (not at <paramref name="pos"/>); the next one advances 50 ms later.</summary>
     public void OnTouchEnd(Vector3 pos)
     {
-        if (!isGaming || curFruit is null || !isTouch)
+        if (!isGaming || curFruit is null || !isTouch || isSwaping)
         {
             return;
         }
@@ -144,7 +146,7 @@ public partial class GameMgr
 
     private static Vector2 ToUIPoint(Vector3 world) => GameMgrLinks.WorldToUIPoint(world);
 
-    /// <summary>Turns the dial and moves the next fruit into the drop slot; then deals a new next fruit.</summary>
+    /// <summary>Turns the dial and moves the next fruit into the drop slot, growing it back to its own size; then deals a new next fruit.</summary>
     private void SwapNextFruit()
     {
         circle.TweenLocalRotate(new Vector3(0, 0, -180), SWAP_TIME, RotateMode.LocalAxisAdd);
@@ -155,6 +157,7 @@ public partial class GameMgr
             return;
         }
 
+        fruit.Transform.TweenScale(fruit.scale, SWAP_TIME);
         fruit.Transform.TweenMove(genPos, SWAP_TIME).OnComplete(() =>
         {
             isSwaping = false;
@@ -162,6 +165,7 @@ public partial class GameMgr
             nextFruit = null;
             fruit.Transform.SetParent(tfCurFruit, true);
             fruit.Transform.Position = genPos;
+            fruit.Transform.LocalScale = fruit.scale;
             CreateNextFruit();
             ShowGuideLine();
         });
