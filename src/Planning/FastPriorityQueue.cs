@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -7,23 +8,21 @@ namespace Morvane;
 /// <summary>A fixed-capacity binary min-heap; each element keeps its own slot and key, so removal and updates need no search.</summary>
 /// <remarks>
 /// Ties are not broken by insertion order: a node equal to its parent rises above it, and a node equal to a child stays put.
-/// Slots are 1-based; slot 0 is never used. The keys are mirrored in an array by slot, so sifting compares floats
-/// instead of asking each node for its key; a node's <see cref="INode.Priority"/> is still set on enqueue and update.
-/// Nodes are held in an array of one-field structs: storing into an array of an interface type would check the
-/// element's type on every store. The search's own nodes have their slot and key written directly, not through the
-/// interface.
+/// Slots are 1-based; slot 0 is never used. Each slot holds its node and the node's key side by side, so sifting
+/// compares floats in the slot it has just read instead of asking each node for its key; a node's
+/// <see cref="INode.Priority"/> is still set on enqueue and update. Slots are structs: storing into an array of an
+/// interface type would check the element's type on every store. The search's own nodes have their slot and key
+/// written directly, not through the interface.
 /// </remarks>
 public sealed class FastPriorityQueue<T> : IEnumerable<T>
     where T : class, INode
 {
     private Slot[] _nodes;
-    private float[] _priorities;
     private int _numNodes;
 
     public FastPriorityQueue(int maxNodes)
     {
         _nodes = new Slot[maxNodes + 1];
-        _priorities = new float[maxNodes + 1];
     }
 
     /// <summary>Number of queued nodes.</summary>
@@ -58,9 +57,10 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
             throw new InvalidOperationException($"The frontier is full ({MaxSize} nodes)");
         }
 
-        SetPriority(node, priority);
+        var slot = new Slot(node, priority);
+        SetPriority(slot);
         _numNodes++;
-        CascadeUp(node, _numNodes, priority);
+        CascadeUp(slot, _numNodes);
     }
 
     /// <summary>Removes and returns the node with the smallest priority; the caller checks <see cref="Count"/> first.</summary>
@@ -77,6 +77,23 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
         return first;
     }
 
+    /// <summary>Removes the node with the smallest priority and gives its key too; false when the queue is empty.</summary>
+    public bool TryDequeue([MaybeNullWhen(false)] out T node, out float priority)
+    {
+        if (_numNodes == 0)
+        {
+            node = null;
+            priority = 0;
+            return false;
+        }
+
+        var first = _nodes[1];
+        RemoveAt(1);
+        node = first.Node!;
+        priority = first.Priority;
+        return true;
+    }
+
     /// <summary>Removes a queued node.</summary>
     /// <exception cref="InvalidOperationException">The node is not queued here.</exception>
     public void Remove(T node) => RemoveAt(SlotOf(node));
@@ -84,9 +101,10 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     /// <summary>Changes a queued node's key and restores the heap order.</summary>
     public void UpdatePriority(T node, float priority)
     {
-        var slot = SlotOf(node);
-        SetPriority(node, priority);
-        OnNodeUpdated(node, slot, priority);
+        var index = SlotOf(node);
+        var slot = new Slot(node, priority);
+        SetPriority(slot);
+        OnNodeUpdated(slot, index);
     }
 
     /// <summary>Reallocates the heap for <paramref name="maxNodes"/>, keeping the first min(capacity, count) slots.</summary>
@@ -94,11 +112,8 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     {
         var kept = Math.Min(maxNodes, _numNodes);
         var nodes = new Slot[maxNodes + 1];
-        var priorities = new float[maxNodes + 1];
         Array.Copy(_nodes, nodes, kept + 1);
-        Array.Copy(_priorities, priorities, kept + 1);
         _nodes = nodes;
-        _priorities = priorities;
         _numNodes = kept;
     }
 
@@ -132,110 +147,109 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     {
         var last = _numNodes;
         _numNodes--;
+        var moved = _nodes[last];
+        _nodes[last] = default;
         if (index == last)
         {
-            _nodes[last].Node = null;
             return;
         }
 
-        var moved = _nodes[last].Node!;
-        var priority = _priorities[last];
-        _nodes[last].Node = null;
-        OnNodeUpdated(moved, index, priority);
+        OnNodeUpdated(moved, index);
     }
 
-    /// <summary>Places <paramref name="node"/>, whose key is <paramref name="priority"/>, from slot <paramref name="index"/> up or down as its key requires.</summary>
-    private void OnNodeUpdated(T node, int index, float priority)
+    /// <summary>Places <paramref name="slot"/>'s node from slot <paramref name="index"/> up or down as its key requires.</summary>
+    private void OnNodeUpdated(Slot slot, int index)
     {
-        if (index > 1 && priority < _priorities[index / 2])
+        if (index > 1 && slot.Priority < _nodes[index / 2].Priority)
         {
-            CascadeUp(node, index, priority);
+            CascadeUp(slot, index);
         }
         else
         {
-            CascadeDown(node, index, priority);
+            CascadeDown(slot, index);
         }
     }
 
     /// <summary>Moves parents down until one comes strictly before the node; a parent with an equal key moves down too.</summary>
-    private void CascadeUp(T node, int index, float priority)
+    private void CascadeUp(Slot slot, int index)
     {
-        // Slots 1..Count lie inside both arrays (Enqueue checks the capacity), so the walk skips the bounds checks.
+        var priority = slot.Priority;
+        // Slots 1..Count lie inside the array (Enqueue checks the capacity), so the walk skips the bounds checks.
         ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
-        ref var priorities = ref MemoryMarshal.GetArrayDataReference(_priorities);
         while (index > 1)
         {
             var parentIndex = index >> 1;
-            var parentPriority = Unsafe.Add(ref priorities, parentIndex);
-            if (parentPriority < priority)
+            ref var parent = ref Unsafe.Add(ref nodes, parentIndex);
+            if (parent.Priority < priority)
             {
                 break;
             }
 
-            Place(ref nodes, ref priorities, Unsafe.Add(ref nodes, parentIndex).Node!, index, parentPriority);
+            Place(ref nodes, parent, index);
             index = parentIndex;
         }
 
-        Place(ref nodes, ref priorities, node, index, priority);
+        Place(ref nodes, slot, index);
     }
 
     /// <summary>Moves the smaller child up while it comes strictly before the node; of two equal children the left one.</summary>
-    private void CascadeDown(T node, int index, float priority)
+    /// <remarks>
+    /// The node ends where that walk would put it, with fewer comparisons: the path of smaller children is first
+    /// followed to a leaf, one comparison a level, then climbed back while the child does not come strictly before
+    /// the node (the keys only grow down the path, so the climb stops where the plain walk would have); only then are
+    /// the children above that point moved up, each written once.
+    /// </remarks>
+    private void CascadeDown(Slot slot, int index)
     {
         ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
-        ref var priorities = ref MemoryMarshal.GetArrayDataReference(_priorities);
+        var priority = slot.Priority;
         var count = _numNodes;
+        var leaf = index;
+        var depth = 0;
         while (true)
         {
-            var left = index << 1;
-            if (left > count)
+            var child = leaf << 1;
+            if (child > count)
             {
                 break;
             }
 
-            var best = index;
-            var bestPriority = priority;
-            var leftPriority = Unsafe.Add(ref priorities, left);
-            if (leftPriority < bestPriority)
+            if (child < count && Unsafe.Add(ref nodes, child + 1).Priority < Unsafe.Add(ref nodes, child).Priority)
             {
-                best = left;
-                bestPriority = leftPriority;
+                child++;
             }
 
-            var right = left + 1;
-            if (right <= count)
-            {
-                var rightPriority = Unsafe.Add(ref priorities, right);
-                if (rightPriority < bestPriority)
-                {
-                    best = right;
-                    bestPriority = rightPriority;
-                }
-            }
-
-            if (best == index)
-            {
-                break;
-            }
-
-            Place(ref nodes, ref priorities, Unsafe.Add(ref nodes, best).Node!, index, bestPriority);
-            index = best;
+            leaf = child;
+            depth++;
         }
 
-        Place(ref nodes, ref priorities, node, index, priority);
+        // The path from index to leaf is read off leaf's bits: the slot depth - d levels above leaf is leaf >> (depth - d).
+        while (depth > 0 && !(Unsafe.Add(ref nodes, leaf).Priority < priority))
+        {
+            leaf >>= 1;
+            depth--;
+        }
+
+        for (var level = depth - 1; level >= 0; level--)
+        {
+            var from = leaf >> level;
+            Place(ref nodes, Unsafe.Add(ref nodes, from), from >> 1);
+        }
+
+        Place(ref nodes, slot, leaf);
     }
 
-    private static void Place(ref Slot nodes, ref float priorities, T node, int index, float priority)
+    /// <remarks>The slot tells whether its node is one of the search's own, so the node is written without a type test.</remarks>
+    private static void Place(ref Slot nodes, Slot slot, int index)
     {
-        Unsafe.Add(ref nodes, index).Node = node;
-        Unsafe.Add(ref priorities, index) = priority;
-        if (node is Node own)
+        Unsafe.Add(ref nodes, index) = slot;
+        if (slot.IsOwn)
         {
-            own.QueueIndex = index;
+            Unsafe.As<Node>(slot.Node!).QueueIndex = index;
         }
         else
         {
-            node.QueueIndex = index;
+            slot.Node!.QueueIndex = index;
         }
     }
 
@@ -250,20 +264,25 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
         return node is Node own ? own.QueueIndex : node.QueueIndex;
     }
 
-    private static void SetPriority(T node, float priority)
+    private static void SetPriority(Slot slot)
     {
-        if (node is Node own)
+        if (slot.IsOwn)
         {
-            own.Priority = priority;
+            Unsafe.As<Node>(slot.Node!).Priority = slot.Priority;
         }
         else
         {
-            node.Priority = priority;
+            slot.Node!.Priority = slot.Priority;
         }
     }
 
-    private struct Slot
+    private readonly struct Slot(T node, float priority)
     {
-        public T? Node;
+        public readonly T? Node = node;
+
+        public readonly float Priority = priority;
+
+        /// <summary>Whether <see cref="Node"/> is a <see cref="Morvane.Node"/>.</summary>
+        public readonly bool IsOwn = node is Node;
     }
 }

@@ -64,9 +64,9 @@ public class FrontierBenchmark
         }
 
         var sum = 0f;
-        while (_fastQueue.Count > 0)
+        while (_fastQueue.TryDequeue(out _, out var priority))
         {
-            sum += _fastQueue.Dequeue().Priority;
+            sum += priority;
         }
 
         return sum;

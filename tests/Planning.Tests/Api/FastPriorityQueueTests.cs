@@ -103,6 +103,134 @@ public sealed class FastPriorityQueueTests
         Assert.Equal(3, queue.First.Priority);
     }
 
+    /// <summary>Random enqueues, dequeues, removals and updates over few distinct keys (ties everywhere), slot by slot against the plain heap rules.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_slot_matches_the_plain_heap_rules_under_ties(int seed)
+    {
+        var random = new System.Random(seed);
+        var queue = new FastPriorityQueue<INode>(200);
+        var reference = new List<INode> { null! };
+        var nodes = Enumerable.Range(0, 150).Select(_ => NewNode()).ToArray();
+        var queued = new HashSet<INode>();
+        for (var step = 0; step < 2000; step++)
+        {
+            var node = nodes[random.Next(nodes.Length)];
+            float key = random.Next(4);
+            switch (random.Next(4))
+            {
+                case 0 or 1 when !queued.Contains(node) && queue.Count < queue.MaxSize:
+                    queue.Enqueue(node, key);
+                    PlainEnqueue(reference, node);
+                    queued.Add(node);
+                    break;
+                case 2 when queue.Count > 0:
+                    var expected = reference[1];
+                    var first = queue.TryDequeue(out var dequeued, out var priority) ? dequeued : null;
+                    PlainRemove(reference, expected);
+                    Assert.Same(expected, first);
+                    Assert.Equal(expected.Priority, priority);
+                    queued.Remove(expected);
+                    break;
+                case 3 when queued.Contains(node):
+                    if (random.Next(2) == 0)
+                    {
+                        queue.Remove(node);
+                        PlainRemove(reference, node);
+                        queued.Remove(node);
+                    }
+                    else
+                    {
+                        queue.UpdatePriority(node, key);
+                        PlainUpdated(reference, node);
+                    }
+
+                    break;
+            }
+
+            Assert.Equal(reference.Skip(1), queue);
+        }
+
+        Assert.All(reference.Skip(1), n => Assert.True(queue.Contains(n)));
+        queue.Clear();
+        foreach (var node in nodes)
+        {
+            node.Recycle();
+        }
+    }
+
+    /// <remarks>The heap as the rules read, with slots of its own: a node rises above parents that do not come strictly before it.</remarks>
+    private static void PlainEnqueue(List<INode> heap, INode node)
+    {
+        heap.Add(node);
+        PlainUp(heap, heap.Count - 1);
+    }
+
+    private static void PlainUp(List<INode> heap, int index)
+    {
+        while (index > 1 && !(heap[index / 2].Priority < heap[index].Priority))
+        {
+            (heap[index], heap[index / 2]) = (heap[index / 2], heap[index]);
+            index /= 2;
+        }
+    }
+
+    /// <remarks>The smaller child (the left one on a tie) moves up while it comes strictly before the node.</remarks>
+    private static void PlainDown(List<INode> heap, int index)
+    {
+        while (true)
+        {
+            var left = 2 * index;
+            if (left >= heap.Count)
+            {
+                return;
+            }
+
+            var best = heap[left].Priority < heap[index].Priority ? left : index;
+            if (left + 1 < heap.Count && heap[left + 1].Priority < heap[best].Priority)
+            {
+                best = left + 1;
+            }
+
+            if (best == index)
+            {
+                return;
+            }
+
+            (heap[index], heap[best]) = (heap[best], heap[index]);
+            index = best;
+        }
+    }
+
+    private static void PlainRemove(List<INode> heap, INode node)
+    {
+        var index = heap.IndexOf(node);
+        var last = heap[^1];
+        heap.RemoveAt(heap.Count - 1);
+        if (ReferenceEquals(last, node))
+        {
+            return;
+        }
+
+        heap[index] = last;
+        PlainUpdated(heap, last);
+    }
+
+    private static void PlainUpdated(List<INode> heap, INode node)
+    {
+        var index = heap.IndexOf(node);
+        if (index > 1 && node.Priority < heap[index / 2].Priority)
+        {
+            PlainUp(heap, index);
+        }
+        else
+        {
+            PlainDown(heap, index);
+        }
+    }
+
     private static List<INode> DrainAll(FastPriorityQueue<INode> queue)
     {
         var result = new List<INode>();

@@ -58,7 +58,8 @@ public class KeyedPriorityQueue<K, V, P>
 
     public void Enqueue(K key, V value, P priority)
     {
-        var oldHead = HeadValue;
+        var watched = FirstElementChanged is not null;
+        var oldHead = watched ? HeadValue : default!;
         size++;
         if (size == slots)
         {
@@ -68,7 +69,7 @@ public class KeyedPriorityQueue<K, V, P>
         var entry = NewEntry();
         entries[entry] = new HeapNode<K, V, P>(key, value, priority);
         SiftUp(size, new Slot(priority, key, entry));
-        if (FirstElementChanged is not null && !EqualityComparer<V>.Default.Equals(HeadValue, oldHead))
+        if (watched && !EqualityComparer<V>.Default.Equals(HeadValue, oldHead))
         {
             OnFirstElementChanged(oldHead, HeadValue);
         }
@@ -101,6 +102,19 @@ public class KeyedPriorityQueue<K, V, P>
 
     /// <summary>The head value without removing it; the default value when empty.</summary>
     public V Peek() => HeadValue;
+
+    /// <summary>The head's priority, read from the heap itself (no value is touched); false when empty.</summary>
+    internal bool TryPeekPriority(out P priority)
+    {
+        if (size <= 0)
+        {
+            priority = default!;
+            return false;
+        }
+
+        priority = heap[1].Priority;
+        return true;
+    }
 
     /// <summary>Removes the first entry (in array order) with this key and returns its value; the default value if none.</summary>
     public V Remove(K key)

@@ -86,7 +86,20 @@ public sealed class TimerMgr
 
     public static void IncreaseAddCount(uint index)
     {
-        if (statDic.TryGetValue(index, out var stat))
+        if (!statDic.TryGetValue(index, out var stat))
+        {
+            return;
+        }
+
+        // Adds count under their manager's queue lock.
+        if (mgrDic.TryGetValue(index, out var mgr))
+        {
+            lock (mgr.queueLock)
+            {
+                stat.addCount++;
+            }
+        }
+        else
         {
             Interlocked.Increment(ref stat.addCount);
         }
@@ -186,9 +199,9 @@ public sealed class TimerMgr
         lock (queueLock)
         {
             queue.Enqueue(id, p, p.m_unNextTick);
+            stat.addCount++;
         }
 
-        Interlocked.Increment(ref stat.addCount);
         return id;
     }
 
@@ -259,8 +272,9 @@ public sealed class TimerMgr
                 }
 
                 // A timer added from now on is due after this tick's time, so if the next one is not due yet, none
-                // is: the queue need not be looked at again in this tick.
-                moreDue = queue.Count > 0 && queue.Peek().m_unNextTick <= curTick;
+                // is: the queue need not be looked at again in this tick. The heap's own key says so without
+                // touching the next timer's record, which among many pending ones is seldom in the cache.
+                moreDue = queue.TryPeekPriority(out var nextDue) && nextDue <= curTick;
             }
 
             // Only the ticking thread counts calls.
