@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameMain.ECS;
+using Plumberry.Engine.Animation;
 using Plumberry.Engine.Storage;
 using Plumberry.Engine.UI;
 
@@ -37,6 +38,17 @@ public static class LuaFrameMembers
             .ValueGetter<Vector3>(nameof(Vector3.Z), static (in v, ref f) => f.Return(v.Z))
             .ValueGetter<Vector2>(nameof(Vector2.X), static (in v, ref f) => f.Return(v.X))
             .ValueGetter<Vector2>(nameof(Vector2.Y), static (in v, ref f) => f.Return(v.Y))
+            .Method<Animator>(nameof(Animator.CrossFade), static (a, ref f) =>
+            {
+                // The layer and time offset keep their defaults unless given.
+                if (f.Count > 3)
+                {
+                    f.Decline();
+                    return;
+                }
+
+                a.CrossFade(f.Text(2)!, f.Float(3));
+            })
             .Method<PreferencesStore>(nameof(PreferencesStore.GetInt), static (p, ref f) => f.Return(p.GetInt(f.Text(2)!, f.Count >= 3 ? f.Int(3) : 0)));
         return members;
     }
@@ -66,6 +78,7 @@ public static class LuaFrameMembers
         .Method<GameMgr>(nameof(GameMgr.OnTouchStart), static (g, ref f) => g.OnTouchStart(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnTouchMove), static (g, ref f) => g.OnTouchMove(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnTouchEnd), static (g, ref f) => g.OnTouchEnd(f.Value<Vector3>(2)))
+        .Method<GameMgr>(nameof(GameMgr.OnWarning), static (g, ref f) => g.OnWarning())
         .Method<GameMgr>(nameof(GameMgr.CanUseChange), static (g, ref f) => f.Return(g.CanUseChange()))
         .Method<GameMgr>(nameof(GameMgr.CanUseCommonFruit), static (g, ref f) => f.Return(g.CanUseCommonFruit()))
         .Setter<GameMgr>(nameof(GameMgr.IsSurprizeBtnVisible), static (g, ref f) => g.IsSurprizeBtnVisible = f.Bool(2))
