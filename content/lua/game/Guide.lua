@@ -5,8 +5,8 @@
 --   "target": a card points at the level's target in the HUD; it holds the game (like a pausing dialog) until tapped.
 -- The first two steps never hold the game: the player plays through them, so the pile watch runs as in any game.
 -- A returning player never sees it by itself: one who finished it, passed level 1, or has stored progress from before
--- (a best score, a pocket balance). The settings can show it again at once. Bot and replay runs never show it (it
--- would change what they record).
+-- (a best score, a pocket balance; a box left mid-level is offered to continue before any of this). The settings can
+-- show it again at once. Bot and replay runs never show it (it would change what they record).
 local Ui = require "game.Ui"
 local Lang = require "game.Lang"
 local Save = require "game.Save"
@@ -67,7 +67,7 @@ local function viewReady()
       return nil
     end
     Guide.view.Name = "guide"
-    Ui.OnClick(Guide.view, "merge.btnNext", function() Guide.OnMergeTapped() end)
+    Ui.OnClick(Guide.view, "merge.btnNext", function() Guide.OnMerge() end)
   end
   return Guide.view
 end
@@ -217,6 +217,7 @@ function Guide.Repeat()
   if not Guide.Enabled() then
     return
   end
+  Guide.Stop()
   Guide.Start()
 end
 
@@ -229,6 +230,7 @@ function Guide.OnBoardTouch(kind, pos)
   if mgr ~= nil and not mgr.isGaming then
     return
   end
+  local before = Guide.phase
   if kind == "press" then
     -- Only a press the board took (it has a fruit to aim) starts a drop.
     if mgr == nil or not mgr.isTouch then
@@ -251,19 +253,14 @@ function Guide.OnBoardTouch(kind, pos)
     show("merge")
     return
   end
-  if Guide.view ~= nil and not Guide.view.IsDisposed then
+  -- A resting finger reports a move every frame: the pills are redrawn only when the player gets a step further.
+  if Guide.phase ~= before and Guide.view ~= nil and not Guide.view.IsDisposed then
     refreshPills(Guide.view)
   end
 end
 
--- A merge of the player's fruits has shown itself: the merge step is learnt.
+-- A merge of the player's fruits has shown itself, or the bubble's button is tapped: the merge step is learnt.
 function Guide.OnMerge()
-  if Guide.step == "merge" then
-    show("target")
-  end
-end
-
-function Guide.OnMergeTapped()
   if Guide.step == "merge" then
     show("target")
   end

@@ -253,15 +253,36 @@ function Screens.ShowSuperBox()
   function() Board.Call("RandomClearFruit") end)
 end
 
+-- Pockets that have landed wait hidden for the next flight instead of being made again.
+local landedPockets = {}
+
+local function pocketView()
+  while #landedPockets > 0 do
+    local view = table.remove(landedPockets)
+    if not view.IsDisposed then
+      view.Visible = true
+      return view
+    end
+  end
+  return Ui.Create("FlyPocket", 50)
+end
+
+local function landPocket(view)
+  if view ~= nil and not view.IsDisposed then
+    view.Visible = false
+    landedPockets[#landedPockets + 1] = view
+  end
+end
+
 -- A reward pocket flies from uiPos (root coordinates; the screen centre when nil) to the balance and adds amount.
 -- It flies under the dialogs.
 function Screens.FlyPocket(amount, uiPos)
   amount = tonumber(amount) or 0
   local balance = Save.AddBalance(amount)
-  local view = Ui.Create("FlyPocket", 50)
+  local view = pocketView()
   local target = Hud.BalancePosition()
   if view == nil or target == nil then
-    Ui.Dispose(view)
+    landPocket(view)
     Hud.Refresh()
     return balance
   end
@@ -271,7 +292,7 @@ function Screens.FlyPocket(amount, uiPos)
   view:SetPosition(from.X - view.Width / 2, from.Y - view.Height / 2)
   local tween = Scripts.TweenHelper.TweenCentre(view, from, target, 0.8)
   Scripts.TweenHelper.OnComplete(tween, function()
-    Ui.Dispose(view)
+    landPocket(view)
     Hud.PopBalance()
   end)
   return balance

@@ -19,6 +19,11 @@ public partial class GameMgr
     /// <summary>The advance of the next fruit as a delegate, made once rather than on every drop.</summary>
     private Action? _swapNextFruit;
 
+    /// <summary>The next fruit on its way into the drop slot, and the end of that move as a delegate made once.</summary>
+    private Fruit? _advancingFruit;
+    private Action? _nextFruitArrived;
+    private Action? _showGuideLine;
+
     /// <summary>Deals a random kind of the level into the drop slot, grows it in, then shows the guide line.</summary>
     public void CreateCurFruit() => DealToDropSlot(RandomKind());
 
@@ -34,7 +39,7 @@ public partial class GameMgr
         fruit.Transform.SetParent(tfCurFruit, true);
         fruit.collider.Enabled = false;
         curFruit = fruit;
-        fruit.tweenScale(ShowGuideLine);
+        fruit.tweenScale(_showGuideLine ??= ShowGuideLine);
     }
 
     /// <summary>Deals a random kind of the level into the preview slot, drawn to fill the dial's ring, grows it in, then may give it a surprise pocket.</summary>
@@ -98,8 +103,8 @@ public partial class GameMgr
         startX = pos.X;
         isTouch = true;
         var x = ClampX(pos.X);
-        curFruit.Transform.TweenMoveX(x, TouchMoveTime);
-        guideLine.Transform.TweenMoveX(x, TouchMoveTime);
+        curFruit.Transform.TweenMoveX(x, TouchMoveTime).SetRecyclable();
+        guideLine.Transform.TweenMoveX(x, TouchMoveTime).SetRecyclable();
     }
 
     public void OnTouchMove(Vector3 pos)
@@ -149,7 +154,7 @@ public partial class GameMgr
     /// <summary>Turns the dial and moves the next fruit into the drop slot, growing it back to its own size; then deals a new next fruit.</summary>
     private void SwapNextFruit()
     {
-        circle.TweenLocalRotate(new Vector3(0, 0, -180), SWAP_TIME, RotateMode.LocalAxisAdd);
+        circle.TweenLocalRotate(new Vector3(0, 0, -180), SWAP_TIME, RotateMode.LocalAxisAdd).SetRecyclable();
         var fruit = nextFruit;
         if (fruit is null)
         {
@@ -157,18 +162,23 @@ public partial class GameMgr
             return;
         }
 
-        fruit.Transform.TweenScale(fruit.scale, SWAP_TIME);
-        fruit.Transform.TweenMove(genPos, SWAP_TIME).OnComplete(() =>
-        {
-            isSwaping = false;
-            curFruit = fruit;
-            nextFruit = null;
-            fruit.Transform.SetParent(tfCurFruit, true);
-            fruit.Transform.Position = genPos;
-            fruit.Transform.LocalScale = fruit.scale;
-            CreateNextFruit();
-            ShowGuideLine();
-        });
+        _advancingFruit = fruit;
+        fruit.Transform.TweenScale(fruit.scale, SWAP_TIME).SetRecyclable();
+        fruit.Transform.TweenMove(genPos, SWAP_TIME).OnComplete(_nextFruitArrived ??= NextFruitArrived).SetRecyclable();
+    }
+
+    private void NextFruitArrived()
+    {
+        var fruit = _advancingFruit!;
+        _advancingFruit = null;
+        isSwaping = false;
+        curFruit = fruit;
+        nextFruit = null;
+        fruit.Transform.SetParent(tfCurFruit, true);
+        fruit.Transform.Position = genPos;
+        fruit.Transform.LocalScale = fruit.scale;
+        CreateNextFruit();
+        ShowGuideLine();
     }
 
     private int RandomKind() => EngineRandom.Range(cfgLevel.minLv, cfgLevel.maxLv + 1);

@@ -1,5 +1,6 @@
 using Plumberry.EndToEnd.Game.Support;
 using Plumberry.EndToEnd.Startup.Support;
+using Plumberry.Engine.Input;
 using Plumberry.Engine.Storage;
 using Plumberry.Engine.UI;
 using Scripts;
@@ -70,9 +71,12 @@ public sealed class GuideTests
             Assert.True(Shown("hand"));
             first.Run(first.Play.Drag(PressX, SlideToX));
             first.Run(first.Play.TapOn(GameScenario.Button(GuideView, "merge.btnNext")));
-            first.Run(first.Play.TapOn(GameScenario.Button(TargetCard, "card.btnOk")));
+            // Escape answers the target card as its button does.
+            first.Run(first.Play.PressKey(Key.Escape));
             Assert.False(GameScenario.IsShown(GuideView));
             Assert.False(GameScenario.IsShown(TargetCard));
+            Assert.False(GameScenario.IsShown("exit"));
+            Assert.False(PlayClock.IsHeld);
         }
 
         using var again = new GameRun(data.Path, newPlayer: true);
