@@ -142,6 +142,10 @@ public sealed unsafe class LuaFastBinding
     private readonly LuaFunction _resolve;
     private readonly LuaFunction _resolveStatic;
     private readonly HashSet<Type> _prepared = new();
+
+    /// <summary>The one boxed vector handed out by <see cref="PushSharedVector"/>, changed in place, and its registry reference once made.</summary>
+    private readonly object _sharedVector = default(System.Numerics.Vector3);
+    private int _sharedVectorRef = LuaNative.RefNil;
     private byte[] _utf8 = new byte[256];
     private int _prepareRef = LuaNative.RefNil;
 
@@ -261,6 +265,21 @@ public sealed unsafe class LuaFastBinding
         {
             LuaNative.lua_xmove(_main, state, 1);
         }
+    }
+
+    /// <summary>Pushes the environment's one shared 3-vector, set to <paramref name="value"/>: no new script object per read.</summary>
+    /// <remarks>As with the position of a touch report, a script sees the value until the next read; one that keeps it copies X, Y and Z.</remarks>
+    internal void PushSharedVector(IntPtr state, System.Numerics.Vector3 value)
+    {
+        if (_sharedVectorRef == LuaNative.RefNil)
+        {
+            LuaNative.lua_checkstack(_main, 1);
+            _lua.Push(_sharedVector);
+            _sharedVectorRef = _mainState.Ref(LuaRegistry.Index);
+        }
+
+        Unsafe.Unbox<System.Numerics.Vector3>(_sharedVector) = value;
+        LuaNative.lua_rawgeti(state, LuaNative.RegistryIndex, _sharedVectorRef);
     }
 
     internal void PushText(IntPtr state, string text)

@@ -10,12 +10,11 @@ namespace Scripts;
 /// <remarks>
 /// Each entry does what the member itself does when the binding layer reaches it by reflection (same name, same
 /// arguments, same result), without the reflection's boxing and argument arrays. A member missing here still works,
-/// the slow way. Vectors handed out are boxed once per new value, so a script that keeps one keeps that value.
+/// the slow way. The touch reader's current position is handed out as one shared vector, like the position of a touch
+/// report: a script reads its X and Y at once (a new script object per press cost hundreds of bytes).
 /// </remarks>
 public static class LuaFrameMembers
 {
-    private static object? _touchPosition;
-
     /// <summary>The declared members, made once.</summary>
     public static LuaFastMembers Declared { get; } = Declare();
 
@@ -32,7 +31,7 @@ public static class LuaFrameMembers
             .Getter<SoundMgr>(nameof(SoundMgr.soundEnable), static (s, ref f) => f.Return(s.soundEnable))
             .Setter<SoundMgr>(nameof(SoundMgr.soundEnable), static (s, ref f) => s.soundEnable = f.Bool(2))
             .Method<SoundMgr>(nameof(SoundMgr.PlaySound), static (s, ref f) => s.PlaySound(f.Text(2)!))
-            .Getter<TouchScreen>(nameof(TouchScreen.currentPos), static (t, ref f) => f.Return(t.currentPos, ref _touchPosition))
+            .Getter<TouchScreen>(nameof(TouchScreen.currentPos), static (t, ref f) => f.ReturnShared(t.currentPos))
             .ValueGetter<Vector3>(nameof(Vector3.X), static (in v, ref f) => f.Return(v.X))
             .ValueGetter<Vector3>(nameof(Vector3.Y), static (in v, ref f) => f.Return(v.Y))
             .ValueGetter<Vector3>(nameof(Vector3.Z), static (in v, ref f) => f.Return(v.Z))
