@@ -11,6 +11,7 @@ local Score = require "game.Score"
 local Pause = require "game.Pause"
 local Chain = require "game.Chain"
 local Resume = require "game.Resume"
+local Guide = require "game.Guide"
 
 Global = Global or {}
 Global.GameMgr = Global.GameMgr or {}
@@ -18,6 +19,12 @@ Global.GamePanel = Global.GamePanel or {}
 Global.NoneTouchPanel = NoneTouch
 
 local G = Global.GameMgr
+
+local function startLevel()
+  if not Guide.OnLevelStart() then
+    Screens.ShowGoal()
+  end
+end
 
 -- Root calls: the first parameter is the script root table.
 function G.OnShowPassCondition(_)
@@ -27,8 +34,12 @@ function G.OnShowPassCondition(_)
   Hud.SetCombo(0)
   Hud.SetScore(0)
   Hud.Show(Screens.ShowSettings, Screens.ShowBalance, Pause.Open)
-  if not Resume.Offer(Screens.ShowGoal) then
-    Screens.ShowGoal()
+  -- A box left in the middle of a level is offered first; a level started fresh shows its goal, or on a new player's
+  -- first level the guide, which ends on the level's target.
+  if Resume.Offer(startLevel) then
+    Guide.Stop()
+  else
+    startLevel()
   end
 end
 
@@ -59,12 +70,14 @@ end
 
 -- A combo still open when play stops never reaches its end report: hide its counter here.
 function G.OnGameOver(_)
+  Guide.Stop()
   Hud.SetCombo(0)
   Score.SetCombo(0)
   Screens.ShowGameOver()
 end
 
 function G.OnGamePass(_)
+  Guide.Finish()
   Hud.SetCombo(0)
   Score.SetCombo(0)
   Screens.ShowPass()
@@ -106,6 +119,7 @@ end
 function G:OnMergeFruit(kind)
   Chain.Light(kind)
   Hud.SetScore(Score.AddMerge(kind))
+  Guide.OnMerge()
 end
 
 -- Method call: (Global.GamePanel, amount, UI position).

@@ -254,6 +254,40 @@ def icon_close():
     return cv
 
 
+def icon_hand():
+    """A pointing hand for the first-level guide, 256 x 256; the fingertip is at (112, 18)."""
+    cv = Canvas(256, 256)
+    finger = cv.rrect(92, 14, 132, 150, 20)
+    palm = cv.rrect(78, 104, 200, 226, 42)
+    knuckles = np.maximum(np.maximum(cv.rrect(128, 96, 162, 156, 17), cv.rrect(156, 106, 188, 162, 16)),
+                          cv.rrect(180, 120, 208, 170, 14))
+    thumb = cv.ellipse(80, 156, 20, 40, -28)
+    hand = np.maximum(np.maximum(finger, palm), np.maximum(knuckles, thumb))
+    cuff = cv.rrect(96, 214, 192, 250, 10)
+    m = np.maximum(hand, cuff)
+    fat = np.clip(cv.blur(m, 4.0) * 3.0, 0, 1)
+    cv.fill(cv.blur(cv.shift(fat, 0, 5), 4), (0.15, 0.08, 0.02), 0.35)
+    cv.fill(fat, WHITE)
+    skin = cv.linear(0, 14, 0, 226, [(0.0, rgb("#ffe3c8")), (0.6, rgb("#ffc9a0")), (1.0, rgb("#f0a478"))])
+    ink = rgb("#9a5228")
+    cv.fill(hand, skin)
+    sh.outline(cv, hand, ink, 3.5)
+    # The folded fingers: shaded creases between them, and the thumb and the pointing finger drawn over the palm.
+    creases = cv.lines([[(160, 112), (158, 150)], [(184, 126), (182, 160)]], 3)
+    cv.fill(creases, ink, 0.7)
+    cv.fill(cv.blur(thumb, 3) * palm, rgb("#d98a5e"), 0.35)
+    cv.fill(thumb, skin)
+    sh.outline(cv, thumb, ink, 3.0)
+    cv.fill(cv.blur(finger, 3) * knuckles * (1 - finger), rgb("#d98a5e"), 0.5)
+    cv.fill(finger, skin)
+    sh.outline(cv, finger * (1 - cv.rrect(92, 140, 132, 160, 0)), ink, 3.0)
+    cv.fill(cv.rrect(102, 24, 112, 70, 5) * finger, WHITE, 0.5)
+    cv.fill(cv.ellipse(112, 30, 12, 9) * finger, rgb("#fff4ea"), 0.8)
+    cv.fill(cuff, cv.linear(0, 214, 0, 250, [(0.0, rgb("#6fc0ff")), (1.0, rgb("#2f8ee0"))]))
+    sh.outline(cv, cuff, rgb("#1d5a94"), 3.0)
+    return cv
+
+
 def progress_bg():
     """The progress bar's track, 512 x 64; keep 32 px end caps when stretching."""
     cv = Canvas(512, 64)
@@ -302,6 +336,7 @@ ITEMS.update({
     "icon_coin.png": (icon_coin, "gold coin (pocket balance)"),
     "icon_pocket.png": (icon_pocket, "red pocket (pocket balance, surprise pocket offer)"),
     "icon_close.png": (icon_close, "close button (red round with a white cross)"),
+    "icon_hand.png": (icon_hand, "pointing hand of the first-level guide (fingertip at 112, 18)"),
     "progress_bg.png": (progress_bg, "progress bar track (32 px end caps)"),
     "progress_fill.png": (progress_fill, "progress bar fill, sits inside the track (32 px end caps)"),
 })

@@ -10,8 +10,7 @@ namespace Plumberry.Bench.Physics;
 /// balls overlap by more than 2 % of the smaller radius; after a merge (a ball replaced by one 1.25 times larger)
 /// nothing leaves the box within 1 s and no ball moves faster than 4 units/s. The time measured is that of building
 /// and checking all piles. Seeds 1 to 20 are the first set, 21 to 60 a second one to show that settings are not made
-/// for the first. The world runs in its regular mode, as in the windowed game, whose results are not exactly the same
-/// on every run: counts may differ by a pile or two between runs.
+/// for the first. The world solves in its default order, as in the game, so every run gives the same counts.
 /// </remarks>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class PileChecksBenchmark

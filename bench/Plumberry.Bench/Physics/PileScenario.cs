@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumberry.Engine.Hosting;
 using Plumberry.Engine.Physics;
 using Plumberry.Engine.Scene;
+using Scripts;
 
 namespace Plumberry.Bench.Physics;
 
@@ -23,7 +24,7 @@ internal sealed class PileScenario : IDisposable
     public PileScenario(int seed)
     {
         World = PhysicsWorld.Current;
-        World.ContactTuning = new ContactTuning(0.003f, 0.25f, 0.75f);
+        World.ContactTuning = BoardContacts.Tuning;
         Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         Box(new Vector3(-HalfWidth - 0.5f, WallHeight / 2, 0), new Vector3(1, WallHeight, 4));
         Box(new Vector3(HalfWidth + 0.5f, WallHeight / 2, 0), new Vector3(1, WallHeight, 4));

@@ -8,7 +8,11 @@ using LibrarySphere = Jitter2.Collision.Shapes.SphereShape;
 namespace Plumberry.Bench.Physics;
 
 /// <summary>One physics step (0.02 s, four sub-steps) of the settled merge-board pile, against the bare library stepping the same bodies.</summary>
-/// <remarks>A 60 Hz frame lasts 16 667 µs; the target for the single-threaded step is at most 1 000 µs with no allocation.</remarks>
+/// <remarks>
+/// A 60 Hz frame lasts 16 667 µs; the target for the single-threaded step is at most 1 000 µs with no allocation. The
+/// engine world solves in order by default, so that every process gives the same results; the library's regular
+/// solve, single- and multi-threaded, is measured beside it.
+/// </remarks>
 [MemoryDiagnoser]
 public class PileStepBenchmark
 {
@@ -34,17 +38,27 @@ public class PileStepBenchmark
     [Benchmark(Baseline = true, Description = "bare library, single-threaded")]
     public void BareLibrary() => _bare.Step(PileScenario.StepSeconds, false);
 
-    [Benchmark(Description = "engine world, single-threaded")]
+    [Benchmark(Description = "engine world, regular solve, single-threaded")]
     public void SingleThreaded()
     {
+        _pile.World.Deterministic = false;
         _pile.World.MultiThreaded = false;
         _pile.World.Step(PileScenario.StepSeconds);
         _pile.World.DispatchContacts();
     }
 
-    [Benchmark(Description = "engine world, multi-threaded")]
+    [Benchmark(Description = "engine world, ordered solve (its default)")]
+    public void OrderedSolve()
+    {
+        _pile.World.Deterministic = true;
+        _pile.World.Step(PileScenario.StepSeconds);
+        _pile.World.DispatchContacts();
+    }
+
+    [Benchmark(Description = "engine world, regular solve, multi-threaded")]
     public void MultiThreaded()
     {
+        _pile.World.Deterministic = false;
         _pile.World.MultiThreaded = true;
         _pile.World.Step(PileScenario.StepSeconds);
         _pile.World.DispatchContacts();

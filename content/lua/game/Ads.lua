@@ -7,8 +7,14 @@ local Ads = { pending = nil }
 
 local CLOCK_REASON = "video"
 
+-- The first rewarded-video placement, "" without one (asked by count: indexing past the end would raise inside the
+-- program).
 local function placement()
-  local ok, id = pcall(function() return Scripts.AdService.RewardVideoPlacements[0] end)
+  local ok, id = pcall(function()
+    local placements = Scripts.AdService.RewardVideoPlacements
+    local count = placements.Count or placements.Length or 0
+    return count > 0 and placements[0] or nil
+  end)
   if ok and type(id) == "string" then
     return id
   end

@@ -26,18 +26,11 @@ function Board.Set(name, value)
   end
 end
 
--- The sound manager wherever start-up keeps it; nil while there is none (the switches then change nothing).
-local soundPlaces = {
-  function() return Scripts.Entry.SoundMgr end,
-  function() return Scripts.GameMgrLinks.SoundMgr end,
-}
-
+-- The sound manager start-up keeps; nil while there is none (the switches then change nothing).
 function Board.Sound()
-  for _, place in ipairs(soundPlaces) do
-    local ok, sm = pcall(place)
-    if ok and sm ~= nil then
-      return sm
-    end
+  local ok, sm = pcall(function() return Scripts.Entry.SoundMgr end)
+  if ok then
+    return sm
   end
   return nil
 end

@@ -58,6 +58,13 @@ local function draw(slot, lit, target, pop)
   end
 end
 
+-- Lets the strip of a new HUD view stand beside the box on a window wide enough for it.
+function ChainStrip.Attach(view)
+  if view ~= nil and not view.IsDisposed then
+    Scripts.ChainStripFit.Track(view, "chain", "chainSide")
+  end
+end
+
 -- Brings the strip (the "chain" child of the HUD view) up to the chain of the game in play.
 function ChainStrip.Refresh(view)
   if view == nil or view.IsDisposed then

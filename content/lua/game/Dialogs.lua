@@ -87,6 +87,11 @@ local function press(id, button)
   if button.action then button.action() end
 end
 
+-- The button each dialog shows now under each path; a view's buttons are wired once and press whatever is there, so
+-- showing a dialog again makes no new handlers (each handler made is garbage in the program).
+local shownButtons = {}  -- id -> path -> button
+local wiredViews = setmetatable({}, { __mode = "k" })  -- view -> path -> true
+
 local function wire(id, view, path, button)
   if button == nil then
     Ui.SetVisible(view, path, false)
@@ -94,7 +99,15 @@ local function wire(id, view, path, button)
   end
   Ui.SetVisible(view, path, true)
   Ui.SetText(view, path, button.text)
-  Ui.OnClick(view, path, function() press(id, button) end)
+  local buttons = shownButtons[id] or {}
+  shownButtons[id] = buttons
+  buttons[path] = button
+  local wired = wiredViews[view] or {}
+  wiredViews[view] = wired
+  if not wired[path] then
+    wired[path] = true
+    Ui.OnClick(view, path, function() press(id, shownButtons[id][path]) end)
+  end
 end
 
 local function fill(id, view, spec)

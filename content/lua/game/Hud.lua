@@ -131,6 +131,7 @@ function Hud.Show(openSettings, openBalance, openPause)
     if Hud.view == nil then
       return
     end
+    ChainStrip.Attach(Hud.view)
     Ui.OnClick(Hud.view, "btnSwap", function() usePowerUp("CanUseChange", "UseChange") end)
     Ui.OnClick(Hud.view, "btnUniversal", function() usePowerUp("CanUseCommonFruit", "UseCommonFruit", universalTaken) end)
     Ui.OnClick(Hud.view, "btnMusic", Hud.ToggleMusic)

@@ -5,6 +5,16 @@ local NoneTouch = require "game.NoneTouch"
 
 local Input = { touch = nil, pressOnUi = false }
 
+-- Told of every report that went to the board, after the board: function(kind, pos) with kind "press", "move" or
+-- "release" (the first-level guide follows the player's drop with it).
+Input.OnBoard = nil
+
+local function tell(kind, pos)
+  if Input.OnBoard ~= nil then
+    Input.OnBoard(kind, pos)
+  end
+end
+
 local function onUi(screenPos)
   if NoneTouch:IsShown() then
     return true
@@ -17,12 +27,14 @@ function Input.TouchStart(pos)
   Input.pressOnUi = touch ~= nil and onUi(touch.currentPos)
   if not Input.pressOnUi then
     Board.Call("OnTouchStart", pos)
+    tell("press", pos)
   end
 end
 
 function Input.TouchMove(pos)
   if not Input.pressOnUi then
     Board.Call("OnTouchMove", pos)
+    tell("move", pos)
   end
 end
 
@@ -31,6 +43,7 @@ function Input.TouchEnd(pos)
   Input.pressOnUi = false
   if not ignored then
     Board.Call("OnTouchEnd", pos)
+    tell("release", pos)
   end
 end
 

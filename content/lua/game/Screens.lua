@@ -8,6 +8,7 @@ local Dialogs = require "game.Dialogs"
 local Ads = require "game.Ads"
 local Score = require "game.Score"
 local Chain = require "game.Chain"
+local Guide = require "game.Guide"
 
 local Screens = {
   reviveUsed = false,   -- the revive of this game has been taken
@@ -252,15 +253,36 @@ function Screens.ShowSuperBox()
   function() Board.Call("RandomClearFruit") end)
 end
 
+-- Pockets that have landed wait hidden for the next flight instead of being made again.
+local landedPockets = {}
+
+local function pocketView()
+  while #landedPockets > 0 do
+    local view = table.remove(landedPockets)
+    if not view.IsDisposed then
+      view.Visible = true
+      return view
+    end
+  end
+  return Ui.Create("FlyPocket", 50)
+end
+
+local function landPocket(view)
+  if view ~= nil and not view.IsDisposed then
+    view.Visible = false
+    landedPockets[#landedPockets + 1] = view
+  end
+end
+
 -- A reward pocket flies from uiPos (root coordinates; the screen centre when nil) to the balance and adds amount.
 -- It flies under the dialogs.
 function Screens.FlyPocket(amount, uiPos)
   amount = tonumber(amount) or 0
   local balance = Save.AddBalance(amount)
-  local view = Ui.Create("FlyPocket", 50)
+  local view = pocketView()
   local target = Hud.BalancePosition()
   if view == nil or target == nil then
-    Ui.Dispose(view)
+    landPocket(view)
     Hud.Refresh()
     return balance
   end
@@ -270,7 +292,7 @@ function Screens.FlyPocket(amount, uiPos)
   view:SetPosition(from.X - view.Width / 2, from.Y - view.Height / 2)
   local tween = Scripts.TweenHelper.TweenCentre(view, from, target, 0.8)
   Scripts.TweenHelper.OnComplete(tween, function()
-    Ui.Dispose(view)
+    landPocket(view)
     Hud.PopBalance()
   end)
   return balance
@@ -296,6 +318,7 @@ local function refreshSettings(view)
   Ui.SetText(view, "card.btnMusic", Lang.T("music") .. ": " .. Lang.T(music and "on" or "off"))
   Ui.SetText(view, "card.btnSound", Lang.T("sound") .. ": " .. Lang.T(sound and "on" or "off"))
   Ui.SetText(view, "card.language", Lang.T("language"))
+  Ui.SetText(view, "card.btnGuide", Lang.T("guide_repeat"))
   Ui.SetText(view, "card.btnOk", Lang.T("ok"))
   -- The sliders show the stored volumes; the language in use is the bright one of the two buttons.
   local musicVolume = Ui.Child(view, "card.musicVolume")
@@ -344,9 +367,17 @@ function Screens.ShowSettings(onDone)
         settingsWired = view
         Ui.OnClick(view, "card.btnMusic", function() Hud.ToggleMusic(); refreshSettings(view) end)
         Ui.OnClick(view, "card.btnSound", function() Hud.ToggleSound(); refreshSettings(view) end)
-        Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refreshSettings(view); Hud.Refresh() end)
-        Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refreshSettings(view); Hud.Refresh() end)
+        Ui.OnClick(view, "card.btnEnglish", function() Lang.Set("en"); refreshSettings(view); Hud.Refresh(); Guide.Refresh() end)
+        Ui.OnClick(view, "card.btnChinese", function() Lang.Set("zh"); refreshSettings(view); Hud.Refresh(); Guide.Refresh() end)
         Ui.OnClick(view, "card.btnOk", function() if Dialogs.IsOpen("settings") then closeSettings() end end)
+        -- The guide comes back at once, over the game the settings were opened for (under the pause menu when they
+        -- came from it, until the player resumes).
+        Ui.OnClick(view, "card.btnGuide", function()
+          if Dialogs.IsOpen("settings") then
+            closeSettings()
+            Guide.Repeat()
+          end
+        end)
         wireVolume(view, "card.musicVolume", "bgmVolumeRatio")
         wireVolume(view, "card.soundVolume", "soundVolumeRatio")
       end

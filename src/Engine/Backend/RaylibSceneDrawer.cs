@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new();
     private MeshShader? _single;
     private MeshShader? _instanced;
+    private Shader? _background;
     private bool _depthWrite = true;
 
     public override void EndCamera()
@@ -73,6 +74,35 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         _depthWrite = write;
     }
 
+    public override void DrawBackground(Rgba top, Rgba bottom)
+    {
+        // A quad over the whole window at the far plane: the depth test leaves out every pixel the scene covered, so
+        // those are never shaded; opaque colours need no blending either.
+        Rlgl.DrawRenderBatchActive();
+        _background ??= Raylib.LoadShaderFromMemory(ShaderSource.Read("background.vert"), ShaderSource.Read("background.frag"));
+        var opaque = top.A == 255 && bottom.A == 255;
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        Raylib.BeginShaderMode(_background.Value);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        if (opaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
+    }
+
     public override void ReleaseBatch(StaticBatch batch)
     {
         if (_batches.Remove(batch, out var uploaded))
@@ -120,6 +150,12 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
 
         _single?.Dispose();
         _instanced?.Dispose();
+        if (_background is { } background)
+        {
+            Raylib.UnloadShader(background);
+            _background = null;
+        }
+
         _single = null;
         _instanced = null;
     }

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Plumberry.Engine.Hosting;
 
-/// <summary>Draws a frame into the window: background gradient, then every registered draw pass.</summary>
+/// <summary>Draws a frame into the window: background gradient (unless the scene pass paints it), then every registered draw pass.</summary>
 internal sealed class RaylibFrameRenderer : IFrameRenderer
 {
     /// <summary>When set, the finished frame is saved to this PNG file before it is shown.</summary>
@@ -15,12 +15,16 @@ internal sealed class RaylibFrameRenderer : IFrameRenderer
     {
         Raylib.BeginDrawing();
 
-        // Clears depth as well as colour: the scene pass depth-tests against this frame only.
+        // Clears depth as well as colour: the scene pass depth-tests against this frame only. When a camera draws, the
+        // scene pass paints the gradient behind its opaque scene instead of under all of it.
         Raylib.ClearBackground(new Color(0, 0, 0, 255));
-        var top = RenderSettings.BackgroundTop;
-        var bottom = RenderSettings.BackgroundBottom;
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-            new Color(top.R, top.G, top.B, top.A), new Color(bottom.R, bottom.G, bottom.B, bottom.A));
+        if (!ScenePass.PaintsBackground(SceneDrawer.Active))
+        {
+            var top = RenderSettings.BackgroundTop;
+            var bottom = RenderSettings.BackgroundBottom;
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                new Color(top.R, top.G, top.B, top.A), new Color(bottom.R, bottom.G, bottom.B, bottom.A));
+        }
         foreach (var pass in DrawPasses.All)
         {
             try

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private static PhysicsWorld? _current;
 
     private readonly World _world;
-    private bool _deterministic;
+    private bool _deterministic = true;
     private bool _disposed;
 
     private PhysicsWorld()
@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         {
             SubstepCount = DefaultSubsteps,
             AllowDeactivation = false,
+            SolveMode = SolveMode.Deterministic,
 
             // Extra contact points only help flat faces come to rest; balls gain nothing from them, and they cost
             // about a third of a step in a pile of balls.
@@ -101,7 +102,15 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <remarks>Worth it only for many more bodies than a merge board holds: thread hand-offs cost more than they save.</remarks>
     public bool MultiThreaded { get; set; }
 
-    /// <summary>Whether every run from the same start gives the same results (single-threaded, ordered solving), for replays.</summary>
+    /// <summary>Whether every run from the same start gives the same results (single-threaded, ordered solving); on by default.</summary>
+    /// <remarks>
+    /// Off, the library solves its contacts in the order in which it found their pairs, and it finds them by walking
+    /// a hash set whose hash function is seeded anew in every process: the same scene then settles differently from
+    /// one process to the next, most visibly in a step where many contacts begin. Ordered solving puts the contacts of
+    /// each group of touching bodies in an order of their own, whatever the order they were found in, and costs no
+    /// more than the regular solver at the size of a merge board. Turn it off only for scenes large enough to gain
+    /// from worker threads.
+    /// </remarks>
     public bool Deterministic
     {
         get => _deterministic;

@@ -112,6 +112,12 @@ public abstract class SceneDrawer
         OnDrawStaticBatch(batch);
     }
 
+    /// <summary>
+    /// Paints the background gradient, <paramref name="top"/> at the top of the window to <paramref name="bottom"/> at
+    /// the bottom, behind what was drawn so far: only where nothing of this frame is.
+    /// </summary>
+    public abstract void DrawBackground(Rgba top, Rgba bottom);
+
     /// <summary>Frees what the backend keeps for a batch that no longer exists.</summary>
     public abstract void ReleaseBatch(StaticBatch batch);
 

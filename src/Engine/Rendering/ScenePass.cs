@@ -9,7 +9,8 @@ namespace Plumberry.Engine.Rendering;
 /// Per camera: an optional depth clear (so a weapon camera draws over the world without sinking into walls), the
 /// static batches on its layers (only their clusters in view and turned towards the camera), the moving opaque meshes
 /// grouped into instanced draws (round shapes far away at <see cref="MeshDetail.Far"/>), the other opaque renderers
-/// nearest first, then the transparent ones farthest first without writing depth. With
+/// nearest first, the background where the first camera left the screen empty, then the transparent ones farthest
+/// first without writing depth. With
 /// <see cref="RenderSettings.Batching"/> off every renderer draws on its own (for comparisons).
 /// </remarks>
 internal sealed class ScenePass : IDrawPass
@@ -43,6 +44,12 @@ internal sealed class ScenePass : IDrawPass
     /// <summary>Adds the scene pass to the draw passes (once).</summary>
     public static void EnsureRegistered() => DrawPasses.Add(_instance);
 
+    /// <summary>
+    /// Whether the scene pass paints this frame's background itself, behind the opaque scene of its first camera (so a
+    /// software renderer shades only the pixels the scene leaves free); otherwise the frame renderer paints it first.
+    /// </summary>
+    public static bool PaintsBackground(SceneDrawer? drawer) => drawer != null && DrawPasses.All.Contains(_instance) && FirstCamera() != null;
+
     /// <summary>Draws one frame of the scene with <paramref name="drawer"/>.</summary>
     public static void DrawWith(SceneDrawer drawer) => _instance.DrawFrame(drawer);
 
@@ -74,12 +81,13 @@ internal sealed class ScenePass : IDrawPass
 
         _batcher.Retired.Clear();
         RenderRegistry.SortCameras();
+        var first = FirstCamera();
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             if (camera.IsActiveAndEnabled && EngineState.IsLive(camera))
             {
-                DrawCamera(camera, drawer);
+                DrawCamera(camera, drawer, camera == first);
             }
         }
 
@@ -87,7 +95,23 @@ internal sealed class ScenePass : IDrawPass
         RenderStats.EndFrame();
     }
 
-    private void DrawCamera(Camera camera, SceneDrawer drawer)
+    /// <summary>The camera that draws first this frame (lowest depth), or null when none draws.</summary>
+    private static Camera? FirstCamera()
+    {
+        RenderRegistry.SortCameras();
+        var cameras = RenderRegistry.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].IsActiveAndEnabled && EngineState.IsLive(cameras[i]))
+            {
+                return cameras[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void DrawCamera(Camera camera, SceneDrawer drawer, bool paintBackground)
     {
         var renderers = RenderRegistry.Renderers;
         var eye = camera.Transform.Position;
@@ -137,6 +161,11 @@ internal sealed class ScenePass : IDrawPass
             DrawGroups(camera, drawer);
             DrawAll(_opaque, drawer);
             drawer.SetDepthWrite(false);
+            if (paintBackground)
+            {
+                drawer.DrawBackground(RenderSettings.BackgroundTop, RenderSettings.BackgroundBottom);
+            }
+
             DrawAll(_transparent, drawer);
         }
         finally

@@ -51,8 +51,12 @@ public sealed class StaticBatch
     /// <summary>Whether the members changed since the last rebuild.</summary>
     internal bool IsDirty { get; set; } = true;
 
-    /// <summary>Longest triangle edge in a batch, world units: longer ones are split so per-vertex light shows on large faces.</summary>
-    public const float MaxEdge = 4f;
+    /// <summary>
+    /// Longest triangle edge in a batch, world units: longer ones are split so per-vertex light shows on large faces.
+    /// 4 √2, so that a large square face ends as 4-unit squares cut along a diagonal: finer costs a software renderer
+    /// more vertices and small triangles than the pools of point lights need.
+    /// </summary>
+    public const float MaxEdge = 5.6569f;
 
     /// <summary>The batch's triangles in runs of one plane each, in triangle order, covering every triangle once.</summary>
     public IReadOnlyList<StaticBatchCluster> Clusters => _clusters;

@@ -113,6 +113,7 @@ public sealed class Sequence : Tween
         }
 
         tween.Parent = this;
+        tween.IsRecyclable = false;
         _children.Add((tween, start));
         _lastAppendStart = start;
         Duration = (float)Math.Max(Duration, start + tween.TotalDuration);

@@ -9,33 +9,33 @@ public static class TransformTweens
 {
     /// <summary>Moves to a world position over <paramref name="duration"/> seconds.</summary>
     public static Tweener<Vector3> TweenMove(this Transform transform, Vector3 to, float duration) =>
-        Target(Tweening.To(() => transform.Position, v => transform.Position = v, to, duration), transform);
+        Tweener<Vector3>.OfTransform(transform, TransformChannel.Position, to, duration);
 
     public static Tweener<float> TweenMoveX(this Transform transform, float to, float duration) =>
-        Target(Tweening.To(() => transform.Position.X, v => transform.Position = transform.Position with { X = v }, to, duration), transform);
+        Tweener<float>.OfTransform(transform, TransformChannel.PositionX, to, duration);
 
     public static Tweener<float> TweenMoveY(this Transform transform, float to, float duration) =>
-        Target(Tweening.To(() => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, to, duration), transform);
+        Tweener<float>.OfTransform(transform, TransformChannel.PositionY, to, duration);
 
     public static Tweener<float> TweenMoveZ(this Transform transform, float to, float duration) =>
-        Target(Tweening.To(() => transform.Position.Z, v => transform.Position = transform.Position with { Z = v }, to, duration), transform);
+        Tweener<float>.OfTransform(transform, TransformChannel.PositionZ, to, duration);
 
     /// <summary>Moves to a position relative to the parent over <paramref name="duration"/> seconds.</summary>
     public static Tweener<Vector3> TweenLocalMove(this Transform transform, Vector3 to, float duration) =>
-        Target(Tweening.To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration), transform);
+        Tweener<Vector3>.OfTransform(transform, TransformChannel.LocalPosition, to, duration);
 
     public static Tweener<float> TweenLocalMoveX(this Transform transform, float to, float duration) =>
-        Target(Tweening.To(() => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, to, duration), transform);
+        Tweener<float>.OfTransform(transform, TransformChannel.LocalPositionX, to, duration);
 
     public static Tweener<float> TweenLocalMoveY(this Transform transform, float to, float duration) =>
-        Target(Tweening.To(() => transform.LocalPosition.Y, v => transform.LocalPosition = transform.LocalPosition with { Y = v }, to, duration), transform);
+        Tweener<float>.OfTransform(transform, TransformChannel.LocalPositionY, to, duration);
 
     public static Tweener<float> TweenLocalMoveZ(this Transform transform, float to, float duration) =>
-        Target(Tweening.To(() => transform.LocalPosition.Z, v => transform.LocalPosition = transform.LocalPosition with { Z = v }, to, duration), transform);
+        Tweener<float>.OfTransform(transform, TransformChannel.LocalPositionZ, to, duration);
 
     /// <summary>Scales the local scale to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
     public static Tweener<Vector3> TweenScale(this Transform transform, Vector3 to, float duration) =>
-        Target(Tweening.To(() => transform.LocalScale, v => transform.LocalScale = v, to, duration), transform);
+        Tweener<Vector3>.OfTransform(transform, TransformChannel.LocalScale, to, duration);
 
     /// <summary>Scales all three axes to <paramref name="to"/>.</summary>
     public static Tweener<Vector3> TweenScale(this Transform transform, float to, float duration) =>
@@ -46,9 +46,9 @@ public static class TransformTweens
     {
         return mode switch
         {
-            RotateMode.Beyond360 => Target(Tweening.To(() => transform.EulerAngles, v => transform.EulerAngles = v, eulerDegrees, duration), transform),
-            RotateMode.LocalAxisAdd => AddTurn(transform, eulerDegrees, duration, local: false),
-            _ => Target(Tweening.To(() => transform.Rotation, q => transform.Rotation = q, EulerMath.FromEuler(eulerDegrees), duration), transform),
+            RotateMode.Beyond360 => Tweener<Vector3>.OfTransform(transform, TransformChannel.EulerAngles, eulerDegrees, duration),
+            RotateMode.LocalAxisAdd => Tweener<Vector3>.OfTransform(transform, TransformChannel.TurnBy, eulerDegrees, duration),
+            _ => Tweener<Quaternion>.OfTransform(transform, TransformChannel.Rotation, EulerMath.FromEuler(eulerDegrees), duration),
         };
     }
 
@@ -57,46 +57,9 @@ public static class TransformTweens
     {
         return mode switch
         {
-            RotateMode.Beyond360 => Target(
-                Tweening.To(() => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v, eulerDegrees, duration), transform),
-            RotateMode.LocalAxisAdd => AddTurn(transform, eulerDegrees, duration, local: true),
-            _ => Target(
-                Tweening.To(() => transform.LocalRotation, q => transform.LocalRotation = q, EulerMath.FromEuler(eulerDegrees), duration), transform),
+            RotateMode.Beyond360 => Tweener<Vector3>.OfTransform(transform, TransformChannel.LocalEulerAngles, eulerDegrees, duration),
+            RotateMode.LocalAxisAdd => Tweener<Vector3>.OfTransform(transform, TransformChannel.LocalTurnBy, eulerDegrees, duration),
+            _ => Tweener<Quaternion>.OfTransform(transform, TransformChannel.LocalRotation, EulerMath.FromEuler(eulerDegrees), duration),
         };
-    }
-
-    private static Tweener<Vector3> AddTurn(Transform transform, Vector3 eulerDegrees, float duration, bool local)
-    {
-        // The getter runs once, when the tween starts: it remembers the orientation the turn is added to.
-        var start = Quaternion.Identity;
-        return Target(
-            Tweening.To(
-                () =>
-                {
-                    start = local ? transform.LocalRotation : transform.Rotation;
-                    return Vector3.Zero;
-                },
-                v =>
-                {
-                    var q = start * EulerMath.FromEuler(v);
-                    if (local)
-                    {
-                        transform.LocalRotation = q;
-                    }
-                    else
-                    {
-                        transform.Rotation = q;
-                    }
-                },
-                eulerDegrees,
-                duration),
-            transform);
-    }
-
-    private static T Target<T>(T tween, Transform transform)
-        where T : Tween
-    {
-        tween.Target = transform;
-        return tween;
     }
 }

@@ -15,7 +15,7 @@ namespace Plumberry.Engine.Tweens;
 /// </remarks>
 public abstract class Tween
 {
-    private readonly int _createdFrame;
+    private int _createdFrame;
     private Action? _onStart;
     private Action? _onUpdate;
     private Action? _onStepComplete;
@@ -85,6 +85,9 @@ public abstract class Tween
     /// <summary>The sequence that plays this tween, or null for a tween of its own.</summary>
     public Sequence? Parent { get; internal set; }
 
+    /// <summary>Whether the tween goes back to its pool once it has stopped (see <see cref="TweenSettings.SetRecyclable{T}"/>).</summary>
+    public bool IsRecyclable { get; internal set; }
+
     /// <summary>Stops the tween until <see cref="Play"/>.</summary>
     public void Pause()
     {
@@ -121,6 +124,8 @@ public abstract class Tween
     /// <summary>An operation that is done when the tween completes or is killed; yield it from a routine to wait.</summary>
     public AsyncOperation WaitForCompletion()
     {
+        // Whoever waits holds the tween past its end.
+        IsRecyclable = false;
         _wait ??= new TweenWait();
         if (!IsActive)
         {
@@ -131,6 +136,38 @@ public abstract class Tween
     }
 
     internal void SetOnStart(Action? action) => _onStart = action;
+
+    /// <summary>Makes a stopped tween new again, as if just created with <paramref name="duration"/> (its subclass resets its own state).</summary>
+    /// <param name="duration">Seconds of one loop.</param>
+    /// <param name="active">False while it waits in a pool, so that a reference kept by mistake reads it as stopped.</param>
+    private protected void Renew(float duration, bool active)
+    {
+        Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        _createdFrame = EngineTime.FrameCount;
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        _wait = null;
+        _time = 0;
+        _loopsReported = 0;
+        _completeReported = false;
+        Delay = 0;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Clock = Tweening.DefaultClock;
+        Speed = 1f;
+        Target = null;
+        IsRelative = false;
+        IsActive = active;
+        IsPaused = false;
+        IsStarted = false;
+        IsComplete = false;
+        Parent = null;
+        IsRecyclable = false;
+    }
+
+    /// <summary>Called by the runner once a recyclable tween has stopped and left it: the tween may go back to its pool.</summary>
+    internal virtual void Recycle()
+    {
+    }
 
     internal void SetOnUpdate(Action? action) => _onUpdate = action;
 

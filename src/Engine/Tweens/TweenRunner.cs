@@ -7,7 +7,8 @@ namespace Plumberry.Engine.Tweens;
 /// <summary>Plays every tween of its own once per frame, in creation order, from a hidden behaviour.</summary>
 /// <remarks>
 /// The behaviour lives on an object named "TweenRunner" that survives scene changes; it is made when the first
-/// tween is created and again if something destroys it. Steady play allocates nothing.
+/// tween is created and again if something destroys it. Steady play allocates nothing. A recyclable tween that has
+/// stopped goes back to its pool here, after it has left the list, so it is never in the list twice.
 /// </remarks>
 internal static class TweenRunner
 {
@@ -56,6 +57,10 @@ internal static class TweenRunner
             if (tween.Advance(real, game))
             {
                 _active[write++] = tween;
+            }
+            else if (tween.IsRecyclable && !tween.IsActive)
+            {
+                tween.Recycle();
             }
         }
 

@@ -71,6 +71,19 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Lets the tween go back to a pool once it has stopped, so that the next one made costs no garbage.</summary>
+    /// <remarks>
+    /// For tweens that nobody holds past their end: after the completion (or kill) callbacks the object may become
+    /// another tween, so a reference kept to it would then see and steer that one. Only tweens made by the transform
+    /// shortcuts are pooled; waiting for completion or joining a sequence makes a tween keep itself.
+    /// </remarks>
+    public static T SetRecyclable<T>(this T tween)
+        where T : Tween
+    {
+        tween.IsRecyclable = tween.Parent == null;
+        return tween;
+    }
+
     /// <summary>Called once when the delay has passed and the tween starts.</summary>
     public static T OnStart<T>(this T tween, Action? action)
         where T : Tween

@@ -150,14 +150,10 @@ public unsafe ref struct LuaFastFrame
         Results++;
     }
 
-    /// <summary>Returns a 3-vector as the one boxed vector kept for <paramref name="box"/>, refreshed when the value changed.</summary>
-    public void Return(Vector3 value, ref object? box)
+    /// <summary>Returns a 3-vector as the environment's one shared vector, valid until the next such read (see <see cref="LuaFastBinding.PushSharedVector"/>).</summary>
+    public void ReturnShared(Vector3 value)
     {
-        if (box is not Vector3 shown || shown != value)
-        {
-            box = value;
-        }
-
-        ReturnObject(box);
+        _binding.PushSharedVector(State, value);
+        Results++;
     }
 }

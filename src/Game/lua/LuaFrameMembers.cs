@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameMain.ECS;
+using Plumberry.Engine.Animation;
 using Plumberry.Engine.Storage;
 using Plumberry.Engine.UI;
 
@@ -9,12 +10,11 @@ namespace Scripts;
 /// <remarks>
 /// Each entry does what the member itself does when the binding layer reaches it by reflection (same name, same
 /// arguments, same result), without the reflection's boxing and argument arrays. A member missing here still works,
-/// the slow way. Vectors handed out are boxed once per new value, so a script that keeps one keeps that value.
+/// the slow way. The touch reader's current position is handed out as one shared vector, like the position of a touch
+/// report: a script reads its X and Y at once (a new script object per press cost hundreds of bytes).
 /// </remarks>
 public static class LuaFrameMembers
 {
-    private static object? _touchPosition;
-
     /// <summary>The declared members, made once.</summary>
     public static LuaFastMembers Declared { get; } = Declare();
 
@@ -31,12 +31,23 @@ public static class LuaFrameMembers
             .Getter<SoundMgr>(nameof(SoundMgr.soundEnable), static (s, ref f) => f.Return(s.soundEnable))
             .Setter<SoundMgr>(nameof(SoundMgr.soundEnable), static (s, ref f) => s.soundEnable = f.Bool(2))
             .Method<SoundMgr>(nameof(SoundMgr.PlaySound), static (s, ref f) => s.PlaySound(f.Text(2)!))
-            .Getter<TouchScreen>(nameof(TouchScreen.currentPos), static (t, ref f) => f.Return(t.currentPos, ref _touchPosition))
+            .Getter<TouchScreen>(nameof(TouchScreen.currentPos), static (t, ref f) => f.ReturnShared(t.currentPos))
             .ValueGetter<Vector3>(nameof(Vector3.X), static (in v, ref f) => f.Return(v.X))
             .ValueGetter<Vector3>(nameof(Vector3.Y), static (in v, ref f) => f.Return(v.Y))
             .ValueGetter<Vector3>(nameof(Vector3.Z), static (in v, ref f) => f.Return(v.Z))
             .ValueGetter<Vector2>(nameof(Vector2.X), static (in v, ref f) => f.Return(v.X))
             .ValueGetter<Vector2>(nameof(Vector2.Y), static (in v, ref f) => f.Return(v.Y))
+            .Method<Animator>(nameof(Animator.CrossFade), static (a, ref f) =>
+            {
+                // The layer and time offset keep their defaults unless given.
+                if (f.Count > 3)
+                {
+                    f.Decline();
+                    return;
+                }
+
+                a.CrossFade(f.Text(2)!, f.Float(3));
+            })
             .Method<PreferencesStore>(nameof(PreferencesStore.GetInt), static (p, ref f) => f.Return(p.GetInt(f.Text(2)!, f.Count >= 3 ? f.Int(3) : 0)));
         return members;
     }
@@ -66,6 +77,7 @@ public static class LuaFrameMembers
         .Method<GameMgr>(nameof(GameMgr.OnTouchStart), static (g, ref f) => g.OnTouchStart(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnTouchMove), static (g, ref f) => g.OnTouchMove(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnTouchEnd), static (g, ref f) => g.OnTouchEnd(f.Value<Vector3>(2)))
+        .Method<GameMgr>(nameof(GameMgr.OnWarning), static (g, ref f) => g.OnWarning())
         .Method<GameMgr>(nameof(GameMgr.CanUseChange), static (g, ref f) => f.Return(g.CanUseChange()))
         .Method<GameMgr>(nameof(GameMgr.CanUseCommonFruit), static (g, ref f) => f.Return(g.CanUseCommonFruit()))
         .Setter<GameMgr>(nameof(GameMgr.IsSurprizeBtnVisible), static (g, ref f) => g.IsSurprizeBtnVisible = f.Bool(2))

@@ -60,6 +60,7 @@ public static class ScreenFit
             _views[i].Apply();
         }
 
+        ChainStripFit.Frame();
         FitCamera();
     }
 

@@ -11,8 +11,8 @@ public abstract class PhysicsTest : EngineTest
     /// <summary>Physics steps run by <see cref="EngineTest.Host"/> per second of frames (0.02 s each).</summary>
     protected const int StepsPerSecond = 50;
 
-    /// <summary>Contact tuning for a box full of balls at rest: 0.003 units resting overlap, pushes capped at 0.25 units/s, new overlaps of loose balls eased out at 0.75 units/s.</summary>
-    protected static readonly ContactTuning BallPile = new(0.003f, 0.25f, 0.75f);
+    /// <summary>Contact tuning for a box full of balls at rest, as the merge board sets it: 0.003 units resting overlap, pushes capped at 0.25 units/s, new overlaps of loose balls eased out at 0.35 units/s.</summary>
+    protected static readonly ContactTuning BallPile = new(0.003f, 0.25f, 0.35f);
 
     protected static PhysicsWorld World => PhysicsWorld.Current;
 

@@ -34,11 +34,21 @@ public sealed class SoakRun : IDisposable
 
     public AutoPlayer Player => _session.Player!;
 
+    /// <summary>What the frames after the warm-up have cost so far, as the autoplay logs it at the quit.</summary>
+    public FrameCost FrameCost => _session.FrameCost;
+
     public List<SoakSample> Samples { get; } = new();
 
     public List<string> Errors { get; } = new();
 
     public int Frames { get; private set; }
+
+    /// <summary>Plays <paramref name="frames"/> frames, unsampled.</summary>
+    public void PlayFrames(int frames)
+    {
+        _host.RunFrames(frames);
+        Frames += frames;
+    }
 
     /// <summary>Plays until <paramref name="drops"/> fruits have fallen; false when the bot stopped dropping for <see cref="StuckFrames"/>.</summary>
     public bool Play(int drops)

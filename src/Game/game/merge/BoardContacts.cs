@@ -22,12 +22,15 @@ public static class BoardContacts
 
     /// <summary>Speed at which a merged fruit's overlap with its neighbours is eased out, in units/s.</summary>
     /// <remarks>
-    /// A merged fruit appears where the pile has already sunk into the room the two merging fruits left; at the pile's
-    /// own push speed it would visibly overlap its neighbours for up to a second or more. Against a wall it is eased out
-    /// at <see cref="MaxPushSpeed"/> only, lest it shove the pile off the wall; much more launches fruits when a merge
-    /// happens next to a wall.
+    /// A merged fruit appears where the pile has already sunk into the room the two merging fruits left, and it is
+    /// eased out as if it grew into its place: a quarter of the old fruit's radius takes about a second for the largest
+    /// kinds, a fraction of that for small ones. A neighbour caught between the growing fruit and a wall or another
+    /// fruit is squeezed out along the wedge several times faster than this, and a wedge locked by friction lets go
+    /// at once: in 120 full boxes a merge at their heart threw fruits faster than 4 units/s in 15 at 0.75 and in 4
+    /// at 0.35, which still makes room for a small fruit's overlap well within half a second. Against a wall the
+    /// overlap is eased out at <see cref="MaxPushSpeed"/>, lest it shove the pile off the wall.
     /// </remarks>
-    public const float EaseSpeed = 0.75f;
+    public const float EaseSpeed = 0.35f;
 
     /// <summary>The board's tuning as the physics world takes it.</summary>
     public static ContactTuning Tuning { get; } = new(RestingOverlap, MaxPushSpeed, EaseSpeed);

@@ -56,6 +56,15 @@ public class Fruit : Behaviour, IContactListener
     /// <summary>Spin of the universal fruit per frame, degrees (not scaled by time).</summary>
     public Vector3 RotSpeed = new(0, 1, 0);
 
+    /// <summary>The merge in flight and the spin after one, with their completions made once per fruit: a merge then costs no closure.</summary>
+    private GameMgr? _mergeBoard;
+    private Fruit? _mergePartner;
+    private Action? _completeMerge;
+    private GameMgr? _spinBoard;
+    private bool _spinPassed;
+    private bool _spinRedPocket;
+    private Action? _afterSpin;
+
     /// <summary>The highest point of the fruit: world y of its centre plus its radius.</summary>
     public float GetTopY() => Transform.Position.Y + radius;
 
@@ -63,7 +72,18 @@ public class Fruit : Behaviour, IContactListener
     public void tweenScale(Action? callback)
     {
         childTf.LocalScale = Vector3.Zero;
-        childTf.TweenScale(childScale, GrowTime).SetEase(Ease.OutBack).OnComplete(callback);
+        childTf.TweenScale(childScale, GrowTime).SetEase(Ease.OutBack).OnComplete(callback).SetRecyclable();
+    }
+
+    /// <summary>The merged fruit's turn of its visual child; then the board's follow-ups of the merge (skipped when the fruit is taken off first).</summary>
+    internal void SpinAfterMerge(GameMgr board, float duration, bool passed, bool isRedPocket)
+    {
+        _spinBoard = board;
+        _spinPassed = passed;
+        _spinRedPocket = isRedPocket;
+        childTf.TweenLocalRotate(new Vector3(0, 360, 0), duration, RotateMode.LocalAxisAdd)
+            .OnComplete(_afterSpin ??= AfterSpin)
+            .SetRecyclable();
     }
 
     public void RecordPos() => recordPos = Transform.Position;
@@ -165,11 +185,24 @@ public class Fruit : Behaviour, IContactListener
         other.rigidbody.Velocity = Vector3.Zero;
         isMerging = true;
         other.isMerging = true;
-        Transform.TweenMove(other.Transform.Position, MergeFlyTime).OnComplete(() => CompleteMerge(board, other));
+        _mergeBoard = board;
+        _mergePartner = other;
+        Transform.TweenMove(other.Transform.Position, MergeFlyTime).OnComplete(_completeMerge ??= CompleteMerge).SetRecyclable();
     }
 
-    private void CompleteMerge(GameMgr board, Fruit other)
+    private void AfterSpin()
     {
+        var board = _spinBoard;
+        _spinBoard = null;
+        board?.AfterMergeSpin(this, id, _spinPassed, _spinRedPocket);
+    }
+
+    private void CompleteMerge()
+    {
+        var board = _mergeBoard!;
+        var other = _mergePartner!;
+        _mergeBoard = null;
+        _mergePartner = null;
         var isRedPocket = isSurprizePocket || other.isSurprizePocket;
         var kind = Math.Max(id, other.id) + 1;
         var position = Transform.Position;

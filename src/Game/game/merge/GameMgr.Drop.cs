@@ -19,6 +19,11 @@ public partial class GameMgr
     /// <summary>The advance of the next fruit as a delegate, made once rather than on every drop.</summary>
     private Action? _swapNextFruit;
 
+    /// <summary>The next fruit on its way into the drop slot, and the end of that move as a delegate made once.</summary>
+    private Fruit? _advancingFruit;
+    private Action? _nextFruitArrived;
+    private Action? _showGuideLine;
+
     /// <summary>Deals a random kind of the level into the drop slot, grows it in, then shows the guide line.</summary>
     public void CreateCurFruit() => DealToDropSlot(RandomKind());
 
@@ -34,10 +39,10 @@ public partial class GameMgr
         fruit.Transform.SetParent(tfCurFruit, true);
         fruit.collider.Enabled = false;
         curFruit = fruit;
-        fruit.tweenScale(ShowGuideLine);
+        fruit.tweenScale(_showGuideLine ??= ShowGuideLine);
     }
 
-    /// <summary>Deals a random kind of the level into the preview slot, grows it in, then may give it a surprise pocket.</summary>
+    /// <summary>Deals a random kind of the level into the preview slot, drawn to fill the dial's ring, grows it in, then may give it a surprise pocket.</summary>
     public void CreateNextFruit()
     {
         if (DealToPreviewSlot(RandomKind()) is { } fruit)
@@ -56,6 +61,7 @@ public partial class GameMgr
         }
 
         fruit.Transform.SetParent(tfNextFruit, true);
+        fruit.Transform.LocalScale = PreviewScaleOf(fruit);
         fruit.collider.Enabled = false;
         nextFruit = fruit;
         fruit.tweenScale(null);
@@ -86,9 +92,10 @@ public partial class GameMgr
         return Math.Clamp(x, minX + r, maxX - r);
     }
 
+    // While the fruits change places (an advance or a swap) the slots take no touch.
     public void OnTouchStart(Vector3 pos)
     {
-        if (!isGaming || curFruit is null)
+        if (!isGaming || curFruit is null || isSwaping)
         {
             return;
         }
@@ -96,13 +103,13 @@ public partial class GameMgr
         startX = pos.X;
         isTouch = true;
         var x = ClampX(pos.X);
-        curFruit.Transform.TweenMoveX(x, TouchMoveTime);
-        guideLine.Transform.TweenMoveX(x, TouchMoveTime);
+        curFruit.Transform.TweenMoveX(x, TouchMoveTime).SetRecyclable();
+        guideLine.Transform.TweenMoveX(x, TouchMoveTime).SetRecyclable();
     }
 
     public void OnTouchMove(Vector3 pos)
     {
-        if (!isGaming || curFruit is null)
+        if (!isGaming || curFruit is null || isSwaping)
         {
             return;
         }
@@ -118,7 +125,7 @@ public partial class GameMgr
     /// <summary>Drops the current fruit where it has got to (not at <paramref name="pos"/>); the next one advances 50 ms later.</summary>
     public void OnTouchEnd(Vector3 pos)
     {
-        if (!isGaming || curFruit is null || !isTouch)
+        if (!isGaming || curFruit is null || !isTouch || isSwaping)
         {
             return;
         }
@@ -144,10 +151,10 @@ public partial class GameMgr
 
     private static Vector2 ToUIPoint(Vector3 world) => GameMgrLinks.WorldToUIPoint(world);
 
-    /// <summary>Turns the dial and moves the next fruit into the drop slot; then deals a new next fruit.</summary>
+    /// <summary>Turns the dial and moves the next fruit into the drop slot, growing it back to its own size; then deals a new next fruit.</summary>
     private void SwapNextFruit()
     {
-        circle.TweenLocalRotate(new Vector3(0, 0, -180), SWAP_TIME, RotateMode.LocalAxisAdd);
+        circle.TweenLocalRotate(new Vector3(0, 0, -180), SWAP_TIME, RotateMode.LocalAxisAdd).SetRecyclable();
         var fruit = nextFruit;
         if (fruit is null)
         {
@@ -155,16 +162,23 @@ public partial class GameMgr
             return;
         }
 
-        fruit.Transform.TweenMove(genPos, SWAP_TIME).OnComplete(() =>
-        {
-            isSwaping = false;
-            curFruit = fruit;
-            nextFruit = null;
-            fruit.Transform.SetParent(tfCurFruit, true);
-            fruit.Transform.Position = genPos;
-            CreateNextFruit();
-            ShowGuideLine();
-        });
+        _advancingFruit = fruit;
+        fruit.Transform.TweenScale(fruit.scale, SWAP_TIME).SetRecyclable();
+        fruit.Transform.TweenMove(genPos, SWAP_TIME).OnComplete(_nextFruitArrived ??= NextFruitArrived).SetRecyclable();
+    }
+
+    private void NextFruitArrived()
+    {
+        var fruit = _advancingFruit!;
+        _advancingFruit = null;
+        isSwaping = false;
+        curFruit = fruit;
+        nextFruit = null;
+        fruit.Transform.SetParent(tfCurFruit, true);
+        fruit.Transform.Position = genPos;
+        fruit.Transform.LocalScale = fruit.scale;
+        CreateNextFruit();
+        ShowGuideLine();
     }
 
     private int RandomKind() => EngineRandom.Range(cfgLevel.minLv, cfgLevel.maxLv + 1);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plumberry.Engine.Timing;
-using Plumberry.Engine.Tweens;
 
 namespace Scripts;
 
@@ -40,12 +39,11 @@ public partial class GameMgr
         PlayEffect(fruit, fruit.Transform.Position);
         GameMgrLinks.Vibrate();
         fruit.tweenScale(null);
-        fruit.childTf.TweenLocalRotate(new Vector3(0, 360, 0), MergeSpinTime, RotateMode.LocalAxisAdd)
-            .OnComplete(() => AfterMergeSpin(fruit, id, passed, isRedPocket));
+        fruit.SpinAfterMerge(this, MergeSpinTime, passed, isRedPocket);
     }
 
     /// <summary>The follow-ups of a merge, skipped when the game has ended meanwhile.</summary>
-    private void AfterMergeSpin(Fruit fruit, int id, bool passed, bool isRedPocket)
+    internal void AfterMergeSpin(Fruit fruit, int id, bool passed, bool isRedPocket)
     {
         if (!isGaming)
         {

@@ -79,7 +79,11 @@ public partial class GameMgr
         }
     }
 
-    /// <summary>Exchanges the current and the next fruit.</summary>
+    /// <summary>Exchanges the current and the next fruit, each taking the other's place and size.</summary>
+    /// <remarks>
+    /// The exchange holds the slots as an advance does: a drop, a second swap or the universal fruit meanwhile would
+    /// act on a fruit half-way between the slots and leave the slots naming the wrong fruits.
+    /// </remarks>
     public void UseChange()
     {
         if (isSwaping || curFruit is null || nextFruit is null)
@@ -88,11 +92,17 @@ public partial class GameMgr
         }
 
         useChangeTime = EngineTime.Time;
+        isSwaping = true;
         var cur = curFruit;
         var next = nextFruit;
         cur.Transform.TweenMove(nextPos, SWAP_TIME);
+        cur.Transform.TweenScale(PreviewScaleOf(cur), SWAP_TIME);
+        next.Transform.TweenScale(next.scale, SWAP_TIME);
         next.Transform.TweenMove(genPos, SWAP_TIME).OnComplete(() =>
         {
+            isSwaping = false;
+            cur.Transform.LocalScale = PreviewScaleOf(cur);
+            next.Transform.LocalScale = next.scale;
             curFruit = next;
             nextFruit = cur;
             ShowGuideLine();

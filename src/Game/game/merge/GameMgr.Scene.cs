@@ -79,6 +79,7 @@ public partial class GameMgr
         deadY = warnLine.Transform.Position.Y;
         warnY = Need("Redline/Warn").Transform.Position.Y;
         circle = Need("DropPoint/Builder").Transform;
+        previewDiameter = RingOpeningOf(circle);
         rotEffect = Need("Effect/xuanwo_ef");
         rotEffect.SetActive(false);
         var door = Need("Scene1/Scene1_1/Scene1_3");

@@ -45,6 +45,44 @@ public sealed class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(450, 800, false)]
+    [InlineData(1080, 2340, false)]
+    public void The_fruit_chain_stands_beside_the_box_where_the_window_has_room_and_lies_under_it_otherwise(int width, int height, bool standing)
+    {
+        using var run = GameRun.Started();
+        run.Startup.Host.Input.ScreenSize = (450, 800);
+        run.RunFrames(2);
+        var hud = GameScenario.View("Hud")!;
+        var lying = Slots(hud);
+        run.Startup.Host.Input.ScreenSize = (width, height);
+        run.RunFrames(2);
+
+        var chain = ScreenRect(hud.GetChild("chain")!);
+        var box = BoxOnScreen(run.Board);
+        var slots = Slots(hud);
+        if (standing)
+        {
+            Assert.True(chain.Height > 5 * chain.Width && chain.Right < box.X, $"the chain {chain} does not stand left of the box {box}");
+            // Read from the top down, each kind below the one before, and larger than lying under the box would be.
+            Assert.All(slots.Zip(slots.Skip(1)), pair => Assert.True(pair.First.Y < pair.Second.Y, $"{pair.First} is not above {pair.Second}"));
+            Assert.True(slots[0].Height > box.Height / 11, $"a slot {slots[0]} reads smaller than lying");
+        }
+        else
+        {
+            Assert.True(chain.Width > 5 * chain.Height && chain.Y >= box.Bottom - 1, $"the chain {chain} does not lie under the box {box}");
+            Assert.All(slots.Zip(slots.Skip(1)), pair => Assert.True(pair.First.X < pair.Second.X, $"{pair.First} is not left of {pair.Second}"));
+        }
+
+        // Back to the first shape, the strip lies as it did.
+        run.Startup.Host.Input.ScreenSize = (450, 800);
+        run.RunFrames(2);
+        Assert.Equal(lying, Slots(hud), Rect.Near);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(450, 800)]
     [InlineData(1080, 2340)]
@@ -62,6 +100,10 @@ public sealed class ScreenLayoutTests
         var box = BoxOnScreen(run.Board);
         Assert.Equal(box.X + (box.Width / 2), card.X + (card.Width / 2), 2f);
     }
+
+    /// <summary>The chain's slots on the screen, kinds 1 to 11 then the universal fruit.</summary>
+    private static Rect[] Slots(UIComponent hud) =>
+        [.. new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 0 }.Select(kind => ScreenRect(hud.GetChildByPath("chain.k" + kind)!))];
 
     /// <summary>The inside of the glass on the screen: between the walls, from the game-over line down to the floor.</summary>
     private static Rect BoxOnScreen(GameMgr board)

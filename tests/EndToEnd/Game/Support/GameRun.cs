@@ -1,5 +1,6 @@
 using System.Collections;
 using Plumberry.EndToEnd.Startup.Support;
+using Plumberry.Engine.Storage;
 using Scripts;
 
 namespace Plumberry.EndToEnd.Game.Support;
@@ -9,12 +10,25 @@ public sealed class GameRun : IDisposable
 {
     private readonly TempFolder? _ownFolder;
 
-    public GameRun(string? dataFolder = null)
+    /// <summary>The stored value that tells the scripts whether the first-level guide has been seen (1: seen to its end).</summary>
+    public const string GuideStateKey = "GuideState";
+
+    /// <param name="dataFolder">The player's folder; a new empty one when null.</param>
+    /// <param name="newPlayer">Starts as a player who has never seen the first-level guide; otherwise the folder
+    /// records it as seen, so that the game starts with the level goal as it does for a returning player.</param>
+    public GameRun(string? dataFolder = null, bool newPlayer = false)
     {
         if (dataFolder == null)
         {
             _ownFolder = new TempFolder();
             dataFolder = _ownFolder.Path;
+        }
+
+        if (!newPlayer)
+        {
+            var prefs = new PreferencesStore(Path.Combine(dataFolder, PreferencesStore.DefaultFileName));
+            prefs.SetInt(GuideStateKey, 1);
+            prefs.Save();
         }
 
         Startup = new StartupRun(dataFolder, guestLogin: true);

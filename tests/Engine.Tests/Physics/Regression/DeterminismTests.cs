@@ -29,7 +29,7 @@ public sealed class DeterminismTests : PhysicsTest
 
         Assert.NotSame(old, World);
         Assert.Equal(0, World.ObjectCount);
-        Assert.True(World.Substeps == PhysicsWorld.DefaultSubsteps && !World.Deterministic);
+        Assert.True(World.Substeps == PhysicsWorld.DefaultSubsteps && World.Deterministic);
     }
 
     private List<Vector3> RunPile(bool multiThreaded, HeadlessHost? host = null)

@@ -49,7 +49,7 @@ public class BatchVisibilityTests : EngineTest
 
         // Seen square on from in front, five of the box's six faces turn away; out of view it is not drawn at all.
         Assert.Equal(triangles, RenderStats.Triangles);
-        Assert.Equal(triangles > 0 ? ["begin Main", "batch 1", "end"] : ["begin Main", "end"], _drawer.Calls);
+        Assert.Equal(triangles > 0 ? ["begin Main", "batch 1", "background", "end"] : ["begin Main", "background", "end"], _drawer.Calls);
         if (triangles > 0)
         {
             var batch = Assert.Single(_drawer.Batches);

@@ -193,7 +193,7 @@ public class BatchingTests : EngineTest
 
         _drawer.DrawScene();
 
-        Assert.Equal(["begin Main", "instanced Capsule x3", "mesh Capsule", "mesh Sphere", "end"], _drawer.Calls);
+        Assert.Equal(["begin Main", "instanced Capsule x3", "mesh Capsule", "mesh Sphere", "background", "end"], _drawer.Calls);
         Assert.Equal([ColorF.Green, ColorF.Red, ColorF.Green], _drawer.MeshColors);
         Assert.Equal(3, RenderStats.DrawCalls);
         Assert.Equal((4L * MeshVertices(MeshShape.Capsule) / 3) + (MeshVertices(MeshShape.Sphere) / 3), RenderStats.Triangles);
@@ -218,7 +218,7 @@ public class BatchingTests : EngineTest
         RenderSettings.Batching = true;
         _drawer.Reset();
         _drawer.DrawScene();
-        Assert.Equal(["begin Main", "batch 4", "instanced Capsule x4", "end"], _drawer.Calls);
+        Assert.Equal(["begin Main", "batch 4", "instanced Capsule x4", "background", "end"], _drawer.Calls);
         Assert.Equal(2, RenderStats.DrawCalls);
     }
 
@@ -239,7 +239,7 @@ public class BatchingTests : EngineTest
 
         _drawer.DrawScene();
 
-        Assert.Equal(["begin Main", "batch 1", "end", "begin WeaponCamera", "clear-depth", "mesh Box", "end"], _drawer.Calls);
+        Assert.Equal(["begin Main", "batch 1", "background", "end", "begin WeaponCamera", "clear-depth", "mesh Box", "end"], _drawer.Calls);
         Assert.Equal([ColorF.Black], _drawer.MeshColors);
     }
 

@@ -35,7 +35,7 @@ public class MeshDetailTests : EngineTest
 
         _drawer.DrawScene();
 
-        Assert.Equal(["begin Main", call, "end"], _drawer.Calls);
+        Assert.Equal(["begin Main", call, "background", "end"], _drawer.Calls);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class MeshDetailTests : EngineTest
 
         _drawer.DrawScene();
 
-        Assert.Equal(["begin Main", "instanced Capsule x3", "instanced Capsule far x3", "end"], _drawer.Calls);
+        Assert.Equal(["begin Main", "instanced Capsule x3", "instanced Capsule far x3", "background", "end"], _drawer.Calls);
     }
 
     [Fact]

@@ -24,6 +24,10 @@ public sealed class CountingDrawer : SceneDrawer
     {
     }
 
+    public override void DrawBackground(Rgba top, Rgba bottom)
+    {
+    }
+
     public override void ReleaseBatch(StaticBatch batch)
     {
     }

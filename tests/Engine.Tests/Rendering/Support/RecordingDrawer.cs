@@ -13,6 +13,9 @@ public sealed class RecordingDrawer : SceneDrawer
 
     public List<StaticBatch> Released { get; } = new();
 
+    /// <summary>Colours of the last background painted, top and bottom.</summary>
+    public (Rgba Top, Rgba Bottom)? Background { get; private set; }
+
     /// <summary>Lights of the last camera begun.</summary>
     public LightFrame? Lights { get; private set; }
 
@@ -33,6 +36,12 @@ public sealed class RecordingDrawer : SceneDrawer
 
     public override void SetDepthWrite(bool write)
     {
+    }
+
+    public override void DrawBackground(Rgba top, Rgba bottom)
+    {
+        Calls.Add("background");
+        Background = (top, bottom);
     }
 
     public override void ReleaseBatch(StaticBatch batch) => Released.Add(batch);

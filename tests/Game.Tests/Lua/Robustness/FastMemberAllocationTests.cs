@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumberry.Engine.Scene;
 using Plumberry.Engine.UI;
 using Plumberry.Game.Tests.Lua.Support;
 using Scripts;
@@ -18,6 +19,9 @@ public sealed class FastMemberAllocationTests : LuaTest
         panel.AddChild(label);
         LuaMgr.LuaEnv["panel"] = panel;
         LuaMgr.LuaEnv["pos"] = new Vector3(1, 2, 3);
+        var touch = new SceneObject("TouchScreen").AddComponent<TouchScreen>();
+        touch.currentPos = new Vector3(4, 5, 0);
+        LuaMgr.LuaEnv["touch"] = touch;
         LuaMgr.LuaEnv.DoString("""
             rounds = 0
             function round()
@@ -27,7 +31,8 @@ public sealed class FastMemberAllocationTests : LuaTest
               l.Alpha = 0.5
               l.Text = 'Score'
               Scripts.UIElementText.Set(l, 'Level')
-              s1, s2, s3, s4, s5, s6 = l.Visible, l.Alpha, l.Text, pos.X + pos.Y, panel.IsDisposed, Plumberry.Engine.UI.UIStage.HitTest(-1, -1)
+              local at = touch.currentPos
+              s1, s2, s3, s4, s5, s6 = l.Visible, l.Alpha, l.Text, pos.X + pos.Y + at.X * at.Y, panel.IsDisposed, Plumberry.Engine.UI.UIStage.HitTest(-1, -1)
             end
             """);
         var caller = LuaMgr.Caller;
@@ -54,6 +59,6 @@ public sealed class FastMemberAllocationTests : LuaTest
         Assert.Equal("Level", label.Text);
         Assert.Equal(Rounds + 20.0, LuaMgr.LuaEnv["rounds"]);
         var seen = LuaMgr.LuaEnv.DoString("return s1, s2, s3, s4, s5, s6");
-        Assert.Equal([true, 0.5, "Level", 3.0, false, null], seen);
+        Assert.Equal([true, 0.5, "Level", 23.0, false, null], seen);
     }
 }

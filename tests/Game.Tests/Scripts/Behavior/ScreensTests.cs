@@ -83,6 +83,44 @@ public sealed class ScreensTests : ScriptFixture
     }
 
     [Fact]
+    public void A_dialog_shown_again_keeps_one_handler_per_button_and_presses_its_latest_action()
+    {
+        Lua("""
+            local Dialogs = require 'game.Dialogs'
+            for i = 1, 3 do
+              Dialogs.Show('note', { title = 'Note ' .. i, ok = { text = 'OK', action = function() BoardCalls[#BoardCalls + 1] = 'ok' .. i end } })
+              if i < 3 then Dialogs.Close('note') end
+            end
+            """);
+        var ok = Assert.IsAssignableFrom<UIObject>(Lua("return require('game.Dialogs').views.note:GetChildByPath('card.btnOk')"));
+
+        Click("note", "card.btnOk");
+
+        Assert.Equal(["ok3"], BoardCalls());
+        Assert.Equal(1, ok.OnClick.Count);
+        Assert.False(Lua("return require('game.Dialogs').IsOpen('note')") is true);
+    }
+
+    [Fact]
+    public void A_landed_pocket_waits_hidden_and_flies_again_instead_of_a_new_one()
+    {
+        RootCall("Global.GameMgr.OnGameStart");
+        var before = UIRoot.Instance.NumChildren;
+        MethodCall("Global.GamePanel.FlyPocket", 0.25f, new Vector2(300, 700));
+        Host.RunFrames(60);
+        var afterFirst = UIRoot.Instance.NumChildren;
+        MethodCall("Global.GamePanel.FlyPocket", 0.1f, new Vector2(300, 700));
+        Assert.Equal(afterFirst, UIRoot.Instance.NumChildren);
+        Host.RunFrames(60);
+
+        Assert.Equal(before + 1, afterFirst);
+        Assert.Equal(afterFirst, UIRoot.Instance.NumChildren);
+        Assert.False(UIRoot.Instance.GetChildAt(afterFirst - 1)!.Visible);
+        Assert.Equal(0.35, Convert.ToDouble(Lua("return require('game.Save').GetBalance()")), 6);
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
     public void A_press_that_starts_on_a_hud_button_or_under_the_blocker_never_reaches_the_board()
     {
         RootCall("Global.GameMgr.OnGameStart");

@@ -91,21 +91,13 @@ public sealed class EnemySensorTests : HostFixture
         Human("open", "Red", new Vector3(0, 0, -11), alive: true);
         Sense();
 
-        // A round is a thousand senses. A sensor that allocates per sense fails every round; the first round after the
-        // scene is built may still grow the physics queries' buffers once, and a loaded machine was seen to need a second.
-        var allocated = long.MaxValue;
-        for (var round = 0; round < 3 && allocated != 0; round++)
+        Assert.Equal(0, SteadyAllocation.OfRounds(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 1000; i++)
             {
                 _sensor.UpdateSensor();
             }
-
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Assert.Equal(0, allocated);
+        }));
     }
 
     private SceneObject? Sense()

@@ -22,13 +22,13 @@ public sealed class FPSPlannerAllocationTests : HostFixture
             planner.MakePlan(robot.SceneObject, actions, world, wanted, robot.Actor);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, SteadyAllocation.OfRounds(() =>
         {
-            planner.MakePlan(robot.SceneObject, actions, world, wanted, robot.Actor);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                planner.MakePlan(robot.SceneObject, actions, world, wanted, robot.Actor);
+            }
+        }));
     }
 
     [Fact]
@@ -43,12 +43,12 @@ public sealed class FPSPlannerAllocationTests : HostFixture
             robot.Agent._Think2(robot.SceneObject);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, SteadyAllocation.OfRounds(() =>
         {
-            robot.Agent._Think2(robot.SceneObject);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                robot.Agent._Think2(robot.SceneObject);
+            }
+        }));
     }
 }
