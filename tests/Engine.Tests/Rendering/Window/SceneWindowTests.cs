@@ -60,6 +60,8 @@ public class SceneWindowTests : EngineTest
                 AssertColour(image, camera.WorldToScreenPoint(at), IsMagenta, "shape at " + at, output);
             }
 
+            AssertColour(image, camera.WorldToScreenPoint(WindowScene.StaticBoxPosition), IsMagenta, "static box, after the camera turned to it", output);
+
             // The far square has the higher sorting order, so it covers the near one where they overlap.
             AssertColour(image, camera.WorldToScreenPoint(WindowScene.OverlapPosition), IsCyan, "overlap of the squares", output);
             AssertColour(image, camera.WorldToScreenPoint(WindowScene.OverlapPosition + new Vector3(-0.8f, 0f, -1f)), IsOrange, "near square", output);

@@ -6,7 +6,7 @@ using Plumberry.Engine.Tests.Rendering.Support;
 
 namespace Plumberry.Engine.Tests.Rendering.Window;
 
-/// <summary>The scene of the window check: a lit red sphere, a green textured sprite turned 60 degrees, a blue line, a yellow burst and small magenta shapes.</summary>
+/// <summary>The scene of the window check: a lit red sphere, a green textured sprite turned 60 degrees, a blue line, a yellow burst and small magenta shapes, moving and static.</summary>
 public static class WindowScene
 {
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
@@ -17,6 +17,12 @@ public static class WindowScene
 
     /// <summary>Where the small magenta box, cylinder and capsule stand.</summary>
     public static readonly Vector3[] ShapePositions = [new(0.8f, 4f, 0f), new(2.2f, 4f, 0f), new(2.2f, 2f, 0f)];
+
+    /// <summary>
+    /// Where a static magenta box stands; it shares its batch with one behind the camera, which the camera faces for
+    /// its first frames, so the batch must send its visible triangles again once the camera turns forward.
+    /// </summary>
+    public static readonly Vector3 StaticBoxPosition = new(-2.4f, -3f, 0f);
 
     /// <summary>Centre of the overlap of two sprites: an orange one in front (order 0) and a cyan one behind it with a higher sorting order.</summary>
     public static readonly Vector3 OverlapPosition = new(0f, 0.6f, 0f);
@@ -30,6 +36,7 @@ public static class WindowScene
         cameraObject.Transform.Position = CameraPosition;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        cameraObject.AddComponent<TurnAroundFirst>();
 
         var sphere = new SceneObject("Sphere");
         sphere.Transform.Position = SpherePosition;
@@ -76,9 +83,22 @@ public static class WindowScene
             renderer.Color = new ColorF(0.9f, 0.1f, 0.9f);
         }
 
+        AddStaticBox("Static Ahead", StaticBoxPosition);
+        AddStaticBox("Static Behind", CameraPosition - new Vector3(0f, 0f, 10f));
+
         AddSquare("Front", OverlapPosition + new Vector3(-0.4f, 0f, -1f), new ColorF(1f, 0.55f, 0.1f), 0);
         AddSquare("Back", OverlapPosition + new Vector3(0.4f, 0f, 1f), new ColorF(0.1f, 0.85f, 0.9f), 5);
         return camera;
+    }
+
+    private static void AddStaticBox(string name, Vector3 position)
+    {
+        var box = new SceneObject(name);
+        box.Transform.Position = position;
+        box.Transform.LocalScale = new Vector3(0.8f);
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.Color = new ColorF(0.9f, 0.1f, 0.9f);
+        renderer.IsStatic = true;
     }
 
     private static void AddSquare(string name, Vector3 position, ColorF color, int order)
