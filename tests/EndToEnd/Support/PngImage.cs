@@ -22,6 +22,32 @@ public sealed class PngImage
 
     public uint Pixel(int x, int y) => BinaryPrimitives.ReadUInt32BigEndian(Rgba.AsSpan(((y * Width) + x) * 4, 4));
 
+    /// <summary>The top three bits of red, green and blue of the pixel at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public int CoarseColour(int x, int y)
+    {
+        var p = Pixel(x, y);
+        return (int)(((p >> 29) << 6) | (((p >> 21) & 7) << 3) | ((p >> 13) & 7));
+    }
+
+    /// <summary>The share of every fifth pixel in both directions whose coarse colour differs from <paramref name="other"/>'s (same size).</summary>
+    public double DifferingShare(PngImage other)
+    {
+        int samples = 0, differing = 0;
+        for (var y = 0; y < Height; y += 5)
+        {
+            for (var x = 0; x < Width; x += 5)
+            {
+                samples++;
+                if (CoarseColour(x, y) != other.CoarseColour(x, y))
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return (double)differing / samples;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

@@ -39,7 +39,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.All(images, i => Assert.Equal((450, 800), (i.Width, i.Height)));
         // A busy box holds many fruit colours; the start and the end of the showcase differ.
         Assert.True(Colours(images[1]) > Colours(images[0]) / 2, "the game in progress looks flat");
-        var changed = DifferingShare(images[0], images[4]);
+        var changed = images[0].DifferingShare(images[4]);
         Assert.True(changed > 0.05, $"the lost game looks like the level goal ({changed:P1} of the screen differs)");
     }
 
@@ -81,32 +81,10 @@ public sealed class GameWindowTests : IDisposable
         {
             for (var x = 0; x < image.Width; x += 5)
             {
-                seen.Add(Coarse(image.Pixel(x, y)));
+                seen.Add(image.CoarseColour(x, y));
             }
         }
 
         return seen.Count;
     }
-
-    /// <summary>The share of sampled pixels whose coarse colour differs between two images of one size.</summary>
-    private static double DifferingShare(PngImage a, PngImage b)
-    {
-        int samples = 0, differing = 0;
-        for (var y = 0; y < a.Height; y += 5)
-        {
-            for (var x = 0; x < a.Width; x += 5)
-            {
-                samples++;
-                if (Coarse(a.Pixel(x, y)) != Coarse(b.Pixel(x, y)))
-                {
-                    differing++;
-                }
-            }
-        }
-
-        return (double)differing / samples;
-    }
-
-    /// <summary>The top three bits of red, green and blue of an RGBA pixel.</summary>
-    private static int Coarse(uint p) => (int)(((p >> 29) << 6) | (((p >> 21) & 7) << 3) | ((p >> 13) & 7));
 }

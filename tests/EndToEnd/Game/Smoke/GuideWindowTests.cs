@@ -46,7 +46,7 @@ public sealed class GuideWindowTests : IDisposable
         var shots = Shots(folder, name).Select(PngImage.Load).ToArray();
         Assert.All(shots, i => Assert.Equal((width, height), (i.Width, i.Height)));
         // The hand over an open box and the dimmed target card look nothing alike.
-        var changed = DifferingShare(shots[0], shots[2]);
+        var changed = shots[0].DifferingShare(shots[2]);
         Assert.True(changed > 0.3, $"the target card looks like the hand step ({changed:P1} of the screen differs)");
     }
 
@@ -133,26 +133,4 @@ public sealed class GuideWindowTests : IDisposable
         yield return GameScenario.Seconds(1f);
         yield return new ShotDirector.Shot(shots[2]);
     }
-
-    /// <summary>The share of sampled pixels whose coarse colour differs between two images of one size.</summary>
-    private static double DifferingShare(PngImage a, PngImage b)
-    {
-        int samples = 0, differing = 0;
-        for (var y = 0; y < a.Height; y += 5)
-        {
-            for (var x = 0; x < a.Width; x += 5)
-            {
-                samples++;
-                if (Coarse(a.Pixel(x, y)) != Coarse(b.Pixel(x, y)))
-                {
-                    differing++;
-                }
-            }
-        }
-
-        return (double)differing / samples;
-    }
-
-    /// <summary>The top three bits of red, green and blue of an RGBA pixel.</summary>
-    private static int Coarse(uint p) => (int)(((p >> 29) << 6) | (((p >> 21) & 7) << 3) | ((p >> 13) & 7));
 }
