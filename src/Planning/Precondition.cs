@@ -191,10 +191,7 @@ public sealed partial class Precondition : IPrecondition
         var taken = Enter();
         try
         {
-            _Base = null;
-            _Live.Clear();
-            ForgetSignature();
-            Touch();
+            Empty();
             if (old is not null)
             {
                 CopyEntriesOf(old);
@@ -323,15 +320,21 @@ public sealed partial class Precondition : IPrecondition
         var taken = Enter();
         try
         {
-            _Base = null;
-            _Live.Clear();
-            ForgetSignature();
-            Touch();
+            Empty();
         }
         finally
         {
             Exit(taken);
         }
+    }
+
+    /// <summary>Drops every entry, own and inherited; the caller holds the lock.</summary>
+    private void Empty()
+    {
+        _Base = null;
+        _Live.Clear();
+        ForgetSignature();
+        Touch();
     }
 
     /// <summary>Every entry as "'key':value", with no separator; empty for an empty state.</summary>
