@@ -8,44 +8,65 @@ namespace Morvane;
 /// <summary>A fixed-capacity binary min-heap; each element keeps its own slot and key, so removal and updates need no search.</summary>
 /// <remarks>
 /// Ties are not broken by insertion order: a node equal to its parent rises above it, and a node equal to a child stays put.
-/// Slots are 1-based; slot 0 is never used. Each slot holds its node and the node's key side by side, so sifting
-/// compares floats in the slot it has just read instead of asking each node for its key; a node's
-/// <see cref="INode.Priority"/> is still set on enqueue and update. Slots are structs: storing into an array of an
-/// interface type would check the element's type on every store. The search's own nodes have their slot and key
-/// written directly, not through the interface.
+/// Slots are 1-based; slot 0 is never used. A slot holds its node's key and the number of the node's record in a
+/// second array, where the node itself stays while it is queued: sifting moves only these small reference-free slots
+/// (no write barrier per move) and compares the key it has just read instead of asking each node for it. A node's
+/// <see cref="INode.Priority"/> is still set on enqueue and update, and its <see cref="INode.QueueIndex"/> on every move;
+/// while every queued node is one of the search's own, those are written directly, not through the interface.
 /// </remarks>
 public sealed class FastPriorityQueue<T> : IEnumerable<T>
     where T : class, INode
 {
-    private Slot[] _nodes;
+    private Slot[] _slots;
+
+    /// <summary>Queued nodes by record number; a free record holds null.</summary>
+    private T?[] _records;
+
+    /// <summary>Numbers of free records below <see cref="_recordsUsed"/>, reused last freed first.</summary>
+    private int[] _freeRecords;
+
+    private int _freeCount;
+
+    /// <summary>Record numbers handed out since the heap was last cleared; the ones above are unused.</summary>
+    private int _recordsUsed;
+
     private int _numNodes;
+
+    /// <summary>Whether every node enqueued since the heap was last empty is a <see cref="Node"/>.</summary>
+    private bool _allOwn = true;
 
     public FastPriorityQueue(int maxNodes)
     {
-        _nodes = new Slot[maxNodes + 1];
+        _slots = new Slot[maxNodes + 1];
+        _records = new T?[maxNodes];
+        _freeRecords = new int[maxNodes];
     }
 
     /// <summary>Number of queued nodes.</summary>
     public int Count => _numNodes;
 
     /// <summary>Capacity of the heap.</summary>
-    public int MaxSize => _nodes.Length - 1;
+    public int MaxSize => _slots.Length - 1;
 
     /// <summary>The node with the smallest priority, without removing it.</summary>
-    public T First => _nodes[1].Node!;
+    public T First => NodeAt(1);
 
     /// <summary>Empties every used slot.</summary>
     public void Clear()
     {
-        Array.Clear(_nodes, 1, _numNodes);
+        Array.Clear(_slots, 1, _numNodes);
+        Array.Clear(_records, 0, _recordsUsed);
         _numNodes = 0;
+        _recordsUsed = 0;
+        _freeCount = 0;
+        _allOwn = true;
     }
 
     /// <summary>Whether <paramref name="node"/>'s stored slot holds that very node.</summary>
     public bool Contains(T node)
     {
         var index = node.QueueIndex;
-        return index >= 1 && index <= _numNodes && ReferenceEquals(_nodes[index].Node, node);
+        return index >= 1 && index <= _numNodes && ReferenceEquals(NodeAt(index), node);
     }
 
     /// <summary>Adds <paramref name="node"/> with key <paramref name="priority"/>; the caller keeps <see cref="Count"/> below <see cref="MaxSize"/>.</summary>
@@ -57,10 +78,18 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
             throw new InvalidOperationException($"The frontier is full ({MaxSize} nodes)");
         }
 
-        var slot = new Slot(node, priority);
-        SetPriority(slot);
+        if (_numNodes == 0)
+        {
+            _allOwn = true;
+        }
+
+        _allOwn &= node is Node;
+        SetPriority(node, priority);
+        // Fewer than MaxSize nodes are queued, so a free or an unused record is left.
+        var record = _freeCount > 0 ? _freeRecords[--_freeCount] : _recordsUsed++;
+        _records[record] = node;
         _numNodes++;
-        CascadeUp(slot, _numNodes);
+        CascadeUp(new Slot(priority, record), _numNodes);
     }
 
     /// <summary>Removes and returns the node with the smallest priority; the caller checks <see cref="Count"/> first.</summary>
@@ -72,9 +101,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
             throw new InvalidOperationException("The frontier is empty");
         }
 
-        var first = _nodes[1].Node!;
-        RemoveAt(1);
-        return first;
+        return RemoveAt(1).Node;
     }
 
     /// <summary>Removes the node with the smallest priority and gives its key too; false when the queue is empty.</summary>
@@ -87,10 +114,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
             return false;
         }
 
-        var first = _nodes[1];
-        RemoveAt(1);
-        node = first.Node!;
-        priority = first.Priority;
+        (node, priority) = RemoveAt(1);
         return true;
     }
 
@@ -102,18 +126,29 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     public void UpdatePriority(T node, float priority)
     {
         var index = SlotOf(node);
-        var slot = new Slot(node, priority);
-        SetPriority(slot);
-        OnNodeUpdated(slot, index);
+        SetPriority(node, priority);
+        OnNodeUpdated(new Slot(priority, _slots[index].Record), index);
     }
 
     /// <summary>Reallocates the heap for <paramref name="maxNodes"/>, keeping the first min(capacity, count) slots.</summary>
     public void Resize(int maxNodes)
     {
         var kept = Math.Min(maxNodes, _numNodes);
-        var nodes = new Slot[maxNodes + 1];
-        Array.Copy(_nodes, nodes, kept + 1);
-        _nodes = nodes;
+        var slots = new Slot[maxNodes + 1];
+        var records = new T?[maxNodes];
+
+        // The kept nodes are renumbered by slot, so no record below them is free.
+        for (var i = 1; i <= kept; i++)
+        {
+            records[i - 1] = _records[_slots[i].Record];
+            slots[i] = new Slot(_slots[i].Priority, i - 1);
+        }
+
+        _slots = slots;
+        _records = records;
+        _freeRecords = new int[maxNodes];
+        _freeCount = 0;
+        _recordsUsed = kept;
         _numNodes = kept;
     }
 
@@ -122,7 +157,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     {
         for (var i = 2; i <= _numNodes; i++)
         {
-            if (_nodes[i].Node!.Priority < _nodes[i / 2].Node!.Priority)
+            if (NodeAt(i).Priority < NodeAt(i / 2).Priority)
             {
                 return false;
             }
@@ -136,31 +171,36 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     {
         for (var i = 1; i <= _numNodes; i++)
         {
-            yield return _nodes[i].Node!;
+            yield return NodeAt(i);
         }
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    private T NodeAt(int index) => _records[_slots[index].Record]!;
+
     /// <remarks>The last node fills the slot and is sifted from there; removing the last slot needs no sifting.</remarks>
-    private void RemoveAt(int index)
+    private (T Node, float Priority) RemoveAt(int index)
     {
+        var removed = _slots[index];
+        var node = _records[removed.Record]!;
+        _records[removed.Record] = null;
+        _freeRecords[_freeCount++] = removed.Record;
         var last = _numNodes;
         _numNodes--;
-        var moved = _nodes[last];
-        _nodes[last] = default;
-        if (index == last)
+        var moved = _slots[last];
+        if (index != last)
         {
-            return;
+            OnNodeUpdated(moved, index);
         }
 
-        OnNodeUpdated(moved, index);
+        return (node, removed.Priority);
     }
 
     /// <summary>Places <paramref name="slot"/>'s node from slot <paramref name="index"/> up or down as its key requires.</summary>
     private void OnNodeUpdated(Slot slot, int index)
     {
-        if (index > 1 && slot.Priority < _nodes[index / 2].Priority)
+        if (index > 1 && slot.Priority < _slots[index / 2].Priority)
         {
             CascadeUp(slot, index);
         }
@@ -175,21 +215,21 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     {
         var priority = slot.Priority;
         // Slots 1..Count lie inside the array (Enqueue checks the capacity), so the walk skips the bounds checks.
-        ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
+        ref var slots = ref MemoryMarshal.GetArrayDataReference(_slots);
         while (index > 1)
         {
             var parentIndex = index >> 1;
-            ref var parent = ref Unsafe.Add(ref nodes, parentIndex);
+            var parent = Unsafe.Add(ref slots, parentIndex);
             if (parent.Priority < priority)
             {
                 break;
             }
 
-            Place(ref nodes, parent, index);
+            Place(ref slots, parent, index);
             index = parentIndex;
         }
 
-        Place(ref nodes, slot, index);
+        Place(ref slots, slot, index);
     }
 
     /// <summary>Moves the smaller child up while it comes strictly before the node; of two equal children the left one.</summary>
@@ -201,7 +241,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
     /// </remarks>
     private void CascadeDown(Slot slot, int index)
     {
-        ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
+        ref var slots = ref MemoryMarshal.GetArrayDataReference(_slots);
         var priority = slot.Priority;
         var count = _numNodes;
         var leaf = index;
@@ -214,7 +254,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
                 break;
             }
 
-            if (child < count && Unsafe.Add(ref nodes, child + 1).Priority < Unsafe.Add(ref nodes, child).Priority)
+            if (child < count && Unsafe.Add(ref slots, child + 1).Priority < Unsafe.Add(ref slots, child).Priority)
             {
                 child++;
             }
@@ -224,7 +264,7 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
         }
 
         // The path from index to leaf is read off leaf's bits: the slot depth - d levels above leaf is leaf >> (depth - d).
-        while (depth > 0 && !(Unsafe.Add(ref nodes, leaf).Priority < priority))
+        while (depth > 0 && !(Unsafe.Add(ref slots, leaf).Priority < priority))
         {
             leaf >>= 1;
             depth--;
@@ -233,23 +273,26 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
         for (var level = depth - 1; level >= 0; level--)
         {
             var from = leaf >> level;
-            Place(ref nodes, Unsafe.Add(ref nodes, from), from >> 1);
+            Place(ref slots, Unsafe.Add(ref slots, from), from >> 1);
         }
 
-        Place(ref nodes, slot, leaf);
+        Place(ref slots, slot, leaf);
     }
 
-    /// <remarks>The slot tells whether its node is one of the search's own, so the node is written without a type test.</remarks>
-    private static void Place(ref Slot nodes, Slot slot, int index)
+    /// <summary>Stores <paramref name="slot"/> at <paramref name="index"/> and tells its node the new slot number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Place(ref Slot slots, Slot slot, int index)
     {
-        Unsafe.Add(ref nodes, index) = slot;
-        if (slot.IsOwn)
+        Unsafe.Add(ref slots, index) = slot;
+        // Records 0..MaxSize - 1 exist and a queued slot's record is filled.
+        var node = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_records), slot.Record)!;
+        if (_allOwn)
         {
-            Unsafe.As<Node>(slot.Node!).QueueIndex = index;
+            Unsafe.As<Node>(node).QueueIndex = index;
         }
         else
         {
-            slot.Node!.QueueIndex = index;
+            node.QueueIndex = index;
         }
     }
 
@@ -261,28 +304,26 @@ public sealed class FastPriorityQueue<T> : IEnumerable<T>
             throw new InvalidOperationException("The node is not in this frontier");
         }
 
-        return node is Node own ? own.QueueIndex : node.QueueIndex;
+        return node.QueueIndex;
     }
 
-    private static void SetPriority(Slot slot)
+    private static void SetPriority(T node, float priority)
     {
-        if (slot.IsOwn)
+        if (node is Node own)
         {
-            Unsafe.As<Node>(slot.Node!).Priority = slot.Priority;
+            own.Priority = priority;
         }
         else
         {
-            slot.Node!.Priority = slot.Priority;
+            node.Priority = priority;
         }
     }
 
-    private readonly struct Slot(T node, float priority)
+    /// <summary>One heap position: the key it is ordered by and the number of the record holding its node.</summary>
+    private readonly struct Slot(float priority, int record)
     {
-        public readonly T? Node = node;
-
         public readonly float Priority = priority;
 
-        /// <summary>Whether <see cref="Node"/> is a <see cref="Morvane.Node"/>.</summary>
-        public readonly bool IsOwn = node is Node;
+        public readonly int Record = record;
     }
 }

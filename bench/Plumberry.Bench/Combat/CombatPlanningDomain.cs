@@ -1,11 +1,12 @@
 using GameMain.ECS;
 using Plumberry.Engine.Scene;
+using Plumberry.Tests.Shared;
 using Scripts;
 
 namespace Plumberry.Bench.Combat;
 
 /// <summary>A robot with the ten combat actions (preconditions and effects after the facts each one writes) and the cases planned on it.</summary>
-/// <remarks>The same table drives the combat planner's tests; every process of a run builds the same robot.</remarks>
+/// <remarks>The table is the one the combat planner's tests plan on; every process of a run builds the same robot.</remarks>
 public static class CombatPlanningDomain
 {
     public const string Pursue = "Pursue";
@@ -13,23 +14,6 @@ public static class CombatPlanningDomain
     public const string Revive = "Revive";
     public const string Patrol = "Patrol";
     public const string Unreachable = "Unreachable";
-
-    /// <summary>Label, preconditions, effects ("!" for false), cost.</summary>
-    public static readonly (string Label, string Pre, string Eff, float Cost)[] Actions =
-    [
-        ("Idle", "IsLiving", "IsIdling DoOtherThing", 1),
-        ("Cruise", "IsLiving !IsHasTarget", "IsCruising IsCruiseDone", 2),
-        ("Pursuit", "IsLiving IsTargetLiving !IsCloseToTarget", "IsCloseToTarget !IsCruising", 2),
-        ("Fire", "IsCloseToTarget IsHasAmmo IsTargetLiving", "IsAttacking KillEnemy", 1),
-        ("Cease", "IsAttacking", "!IsAttacking !IsCruising", 1),
-        ("Reload", "IsLiving !IsHasAmmo", "IsHasAmmo IsReloading", 1),
-        ("Die", "!IsLiving", "!IsCruising !IsAttacking", 1),
-        ("Relive", "!IsLiving", "IsLiving KeepAlive", 3),
-        ("Move", "IsCruiseDone", "!IsCruising OccupiedArea", 1),
-        ("Wander", "IsLiving IsCruising", "IsCruiseDone OccupiedArea", 2),
-    ];
-
-    private const string Calm = "IsLiving !IsHasTarget !IsTargetLiving !IsCloseToTarget !IsFaceToTarget IsHasAmmo !IsAttacking !IsReloading !IsCruising !IsCruiseDone !IsIdling";
 
     /// <summary>The goal, the start facts over a calm robot, and the plan expected.</summary>
     public static (string Goal, string Start, string? Plan) Case(string name) => name switch
@@ -42,16 +26,8 @@ public static class CombatPlanningDomain
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such case"),
     };
 
-    public static AIStringBoolDictionary Facts(string facts)
-    {
-        var map = new AIStringBoolDictionary();
-        foreach (var word in (Calm + " " + facts).Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            map[word.TrimStart('!')] = !word.StartsWith('!');
-        }
-
-        return map;
-    }
+    /// <summary>A calm robot's facts with <paramref name="facts"/> written over them.</summary>
+    public static AIStringBoolDictionary Facts(string facts) => CombatActionTable.Facts(CombatActionTable.Calm + " " + facts);
 
     /// <summary>A robot scene object carrying the actor, its blackboard and the ten actions; the running engine loop must exist.</summary>
     public static (SceneObject Robot, BenchActor Actor, HashSet<FPSAction> Actions) Build()
@@ -60,17 +36,17 @@ public static class CombatPlanningDomain
         var actor = go.AddComponent<BenchActor>();
         go.AddComponent<BlackBoard>();
         var actions = new HashSet<FPSAction>();
-        foreach (var (label, pre, eff, cost) in Actions)
+        foreach (var (label, pre, eff, cost) in CombatActionTable.Actions)
         {
             var action = go.AddComponent<BenchAction>();
             action.Label = label;
             action.Cost = cost;
-            foreach (var pair in Words(pre))
+            foreach (var pair in CombatActionTable.Facts(pre))
             {
                 action.AddPrecondition(pair.Key, pair.Value);
             }
 
-            foreach (var pair in Words(eff))
+            foreach (var pair in CombatActionTable.Facts(eff))
             {
                 action.AddEffect(pair.Key, pair.Value);
             }
@@ -83,9 +59,6 @@ public static class CombatPlanningDomain
     }
 
     public static string? Labels(IEnumerable<FPSAction>? plan) => plan == null ? null : string.Join(" ", plan.Select(a => ((BenchAction)a).Label));
-
-    private static IEnumerable<KeyValuePair<string, bool>> Words(string facts) =>
-        facts.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => new KeyValuePair<string, bool>(w.TrimStart('!'), !w.StartsWith('!')));
 
     /// <summary>A usable combat action of the bench domain.</summary>
     public sealed class BenchAction : FPSAction

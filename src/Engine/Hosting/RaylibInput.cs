@@ -19,6 +19,7 @@ internal sealed class RaylibInput : IInputBackend
     {
         ApplyLock(snapshot.CursorLocked);
         snapshot.MousePosition = Raylib.GetMousePosition();
+        snapshot.PointerOnScreen = Raylib.IsCursorOnScreen();
         snapshot.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         snapshot.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         snapshot.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);

@@ -11,6 +11,9 @@ public sealed class InputSnapshot
     /// <remarks>While the cursor is locked the device keeps moving this position by the mouse's motion, unbounded.</remarks>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Whether the pointer is over the window; until it first is, the window reports the position as the corner.</summary>
+    public bool PointerOnScreen { get; set; } = true;
+
     /// <summary>Whether the cursor is locked (hidden and held) during this poll; set by the engine before it polls the backend.</summary>
     public bool CursorLocked { get; set; }
 
@@ -29,6 +32,7 @@ public sealed class InputSnapshot
     internal void CopyTo(InputSnapshot target)
     {
         target.MousePosition = MousePosition;
+        target.PointerOnScreen = PointerOnScreen;
         Array.Copy(MouseButtons, target.MouseButtons, MouseButtonCount);
         Array.Copy(Keys, target.Keys, Keys.Length);
         target.Wheel = Wheel;

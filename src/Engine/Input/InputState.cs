@@ -27,8 +27,12 @@ public static class InputState
     public static Vector2 MousePosition => PointerOf(_current);
 
     /// <summary>Mouse movement since the previous frame, in pixels (y down), locked or not.</summary>
-    /// <remarks>Zero in the frame the lock changes: the window moves the cursor to its middle then, which is no motion of the hand.</remarks>
+    /// <remarks>
+    /// Zero in the frame the lock changes: the window moves the cursor to its middle then, which is no motion of the hand.
+    /// Zero too when an unlocked pointer comes over the window: its last position was not where the hand was.
+    /// </remarks>
     public static Vector2 MouseDelta => _hasPrevious && _current.CursorLocked == _previous.CursorLocked
+                                        && (_current.CursorLocked || _previous.PointerOnScreen)
         ? _current.MousePosition - _previous.MousePosition
         : Vector2.Zero;
 

@@ -24,6 +24,9 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Moves the mouse by <paramref name="dx"/>, <paramref name="dy"/> pixels (y down), as a hand on a locked mouse does.</summary>
     public void MoveMouseBy(float dx, float dy) => _state.MousePosition += new Vector2(dx, dy);
 
+    /// <summary>Takes the pointer off the window (false) or brings it over the window (true).</summary>
+    public void SetPointerOnScreen(bool over) => _state.PointerOnScreen = over;
+
     public void PressMouse(int button = 0) => _state.MouseButtons[button] = true;
 
     public void ReleaseMouse(int button = 0) => _state.MouseButtons[button] = false;

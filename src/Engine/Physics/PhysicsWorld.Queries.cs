@@ -81,7 +81,8 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox((center - reach).ToJitter(), (center + reach).ToJitter());
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
+        // The library's sphere needs a positive radius: a point is tested as the smallest sphere it accepts.
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, float.Epsilon));
         var position = center.ToJitter();
         var count = 0;
         foreach (var candidate in _candidates)

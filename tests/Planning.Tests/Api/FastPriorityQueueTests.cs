@@ -103,17 +103,24 @@ public sealed class FastPriorityQueueTests
         Assert.Equal(3, queue.First.Priority);
     }
 
-    /// <summary>Random enqueues, dequeues, removals and updates over few distinct keys (ties everywhere), slot by slot against the plain heap rules.</summary>
+    /// <summary>
+    /// Random enqueues, dequeues, removals and updates over few distinct keys (ties everywhere), slot by slot against
+    /// the plain heap rules; every <paramref name="foreignEvery"/>-th node (none for 0) belongs to another search.
+    /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Every_slot_matches_the_plain_heap_rules_under_ties(int seed)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    [InlineData(5, 3)]
+    public void Every_slot_matches_the_plain_heap_rules_under_ties(int seed, int foreignEvery)
     {
         var random = new System.Random(seed);
         var queue = new FastPriorityQueue<INode>(200);
         var reference = new List<INode> { null! };
-        var nodes = Enumerable.Range(0, 150).Select(_ => NewNode()).ToArray();
+        var nodes = Enumerable.Range(0, 150)
+            .Select(i => foreignEvery > 0 && i % foreignEvery == 0 ? new QueueOnlyNode() : NewNode())
+            .ToArray();
         var queued = new HashSet<INode>();
         for (var step = 0; step < 2000; step++)
         {
@@ -151,6 +158,7 @@ public sealed class FastPriorityQueueTests
             }
 
             Assert.Equal(reference.Skip(1), queue);
+            AssertSlotsKnown(queue);
         }
 
         Assert.All(reference.Skip(1), n => Assert.True(queue.Contains(n)));
@@ -158,6 +166,72 @@ public sealed class FastPriorityQueueTests
         foreach (var node in nodes)
         {
             node.Recycle();
+        }
+    }
+
+    /// <summary>A resize renumbers the nodes kept; what follows still obeys the plain heap rules slot by slot.</summary>
+    [Theory]
+    [InlineData(40, 30)]
+    [InlineData(40, 10)]
+    [InlineData(40, 80)]
+    public void Resizing_after_removals_keeps_the_first_slots_and_the_heap_rules(int capacity, int newCapacity)
+    {
+        var random = new System.Random(capacity + newCapacity);
+        var queue = new FastPriorityQueue<INode>(capacity);
+        var reference = new List<INode> { null! };
+        var nodes = Enumerable.Range(0, capacity).Select(_ => NewNode()).ToArray();
+        foreach (var node in nodes)
+        {
+            queue.Enqueue(node, random.Next(5));
+            PlainEnqueue(reference, node);
+        }
+
+        // Removals from the middle leave free records scattered among the ones in use.
+        for (var i = 0; i < capacity; i += 3)
+        {
+            queue.Remove(nodes[i]);
+            PlainRemove(reference, nodes[i]);
+        }
+
+        queue.Resize(newCapacity);
+        var kept = Math.Min(newCapacity, reference.Count - 1);
+        var dropped = reference.Skip(kept + 1).ToList();
+        reference.RemoveRange(kept + 1, reference.Count - kept - 1);
+        Assert.Equal(newCapacity, queue.MaxSize);
+        Assert.Equal(reference.Skip(1), queue);
+        AssertSlotsKnown(queue);
+        Assert.All(dropped, n => Assert.False(queue.Contains(n)));
+
+        var fresh = Enumerable.Range(0, newCapacity - kept).Select(_ => NewNode()).ToArray();
+        foreach (var node in fresh)
+        {
+            queue.Enqueue(node, random.Next(5));
+            PlainEnqueue(reference, node);
+        }
+
+        Assert.Equal(reference.Skip(1), queue);
+        AssertSlotsKnown(queue);
+        while (queue.Count > 0)
+        {
+            var expected = reference[1];
+            PlainRemove(reference, expected);
+            Assert.Same(expected, queue.Dequeue());
+        }
+
+        foreach (var node in nodes.Concat(fresh))
+        {
+            node.Recycle();
+        }
+    }
+
+    /// <summary>Every queued node's slot number names the slot that holds it, so it can be found again.</summary>
+    private static void AssertSlotsKnown(FastPriorityQueue<INode> queue)
+    {
+        var slot = 1;
+        foreach (var node in queue)
+        {
+            Assert.Equal(slot++, node.QueueIndex);
+            Assert.True(queue.Contains(node));
         }
     }
 

@@ -36,6 +36,23 @@ public sealed class CursorLockTests : EngineTest
     }
 
     [Fact]
+    public void Pointer_coming_over_the_window_is_no_motion_but_its_next_move_is()
+    {
+        Host.Input.SetPointerOnScreen(false);
+        Host.RunFrame();
+        Host.Input.SetPointerOnScreen(true);
+        Host.Input.MoveMouse(700, 400);
+        Host.RunFrame();
+
+        Assert.Equal(Vector2.Zero, InputState.MouseDelta);
+
+        Host.Input.MoveMouseBy(5, 0);
+        Host.RunFrame();
+
+        Assert.Equal(new Vector2(5, 0), InputState.MouseDelta);
+    }
+
+    [Fact]
     public void Locked_mouse_is_held_in_the_middle_and_its_button_is_no_finger()
     {
         LockAtRest();

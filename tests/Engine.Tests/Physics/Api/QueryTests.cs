@@ -92,6 +92,19 @@ public sealed class QueryTests : PhysicsTest
         Assert.Equal(results.Count, count);
     }
 
+    [Theory]
+    [InlineData(1.5f, "Box")]
+    [InlineData(3.5f, "")]
+    public void Sphere_overlap_of_radius_zero_tests_a_point(float x, string expected)
+    {
+        Block(new Vector3(1.5f, 0, 0), Vector3.One, "Box");
+
+        var results = new List<CollisionShape>();
+        World.OverlapSphere(new Vector3(x, 0, 0), 0, results);
+
+        Assert.Equal(expected, string.Join(",", results.Select(r => r.SceneObject.Name)));
+    }
+
     [Fact]
     public void Sphere_overlap_with_a_layer_mask_reports_only_actors_of_that_layer_and_their_tags()
     {

@@ -1,6 +1,7 @@
 using Plumberry.Game.Tests.Services;
 using Scripts;
 using static Plumberry.Game.Tests.Combat.Ai.Support.CombatDomain;
+using static Plumberry.Tests.Shared.CombatActionTable;
 
 namespace Plumberry.Game.Tests.Combat.Ai.Regression;
 

@@ -2,6 +2,7 @@ using Plumberry.Engine.Logging;
 using Plumberry.Game.Tests.Services;
 using Scripts;
 using static Plumberry.Game.Tests.Combat.Ai.Support.CombatDomain;
+using static Plumberry.Tests.Shared.CombatActionTable;
 
 namespace Plumberry.Game.Tests.Combat.Ai.Robustness;
 

@@ -1,3 +1,4 @@
+using Plumberry.Tests.Shared;
 using System.Numerics;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Physics;
@@ -44,7 +45,7 @@ public sealed class SkirmishTests : HostFixture
         var table = Enumerable.Range(0, 9).Select(i => ("A" + i, "x", "x", 1f)).Append(("G", "x", "x goal", 1f)).ToArray();
         var chains = CombatDomain.Build(table, "chains");
         var planner = new FPSPlanner { NodeBudget = nodes };
-        Assert.NotNull(chains.Plan(planner, CombatDomain.Facts("x"), "goal"));
+        Assert.NotNull(chains.Plan(planner, CombatActionTable.Facts("x"), "goal"));
         Assert.True(FPSNodeManager.NodeCount >= nodes);
         return (FPSNodeManager.NodeCount, FPSNodeManager.StateCount, FPSNodeManager.SubsetCount);
     }
@@ -64,7 +65,7 @@ public sealed class SkirmishTests : HostFixture
         go.AddComponent<FPSBrain>();
         go.AddComponent<SkirmishActor>();
         go.AddComponent<EnemySensor>();
-        foreach (var (label, pre, eff, cost) in CombatDomain.Actions)
+        foreach (var (label, pre, eff, cost) in CombatActionTable.Actions)
         {
             var action = go.AddComponent<SkirmishAction>();
             action.Label = label;

@@ -1,46 +1,14 @@
 using Plumberry.Engine.Scene;
+using Plumberry.Tests.Shared;
+using static Plumberry.Tests.Shared.CombatActionTable;
 using Scripts;
 
 namespace Plumberry.Game.Tests.Combat.Ai.Support;
 
-/// <summary>A robot-like domain: the ten combat actions with preconditions and effects after the facts each one writes.</summary>
-/// <remarks>
-/// Facts are written as a space-separated list, "!" marking a fact that must be (or becomes) false. The goals are
-/// facts too: an action that reaches a goal lists the goal's name among its effects.
-/// </remarks>
+/// <summary>Robots that carry the ten combat actions (or another table of actions) in the game context.</summary>
 public static class CombatDomain
 {
-    /// <summary>Label, preconditions, effects, cost of each action, in the order the actor carries them.</summary>
-    public static readonly (string Label, string Pre, string Eff, float Cost)[] Actions =
-    [
-        ("Idle", "IsLiving", "IsIdling DoOtherThing", 1),
-        ("Cruise", "IsLiving !IsHasTarget", "IsCruising IsCruiseDone", 2),
-        ("Pursuit", "IsLiving IsTargetLiving !IsCloseToTarget", "IsCloseToTarget !IsCruising", 2),
-        ("Fire", "IsCloseToTarget IsHasAmmo IsTargetLiving", "IsAttacking KillEnemy", 1),
-        ("Cease", "IsAttacking", "!IsAttacking !IsCruising", 1),
-        ("Reload", "IsLiving !IsHasAmmo", "IsHasAmmo IsReloading", 1),
-        ("Die", "!IsLiving", "!IsCruising !IsAttacking", 1),
-        ("Relive", "!IsLiving", "IsLiving KeepAlive", 3),
-        ("Move", "IsCruiseDone", "!IsCruising OccupiedArea", 1),
-        ("Wander", "IsLiving IsCruising", "IsCruiseDone OccupiedArea", 2),
-    ];
-
-    /// <summary>The facts a living robot starts with: no target, ammunition in hand, nothing under way.</summary>
-    public const string Calm = "IsLiving !IsHasTarget !IsTargetLiving !IsCloseToTarget !IsFaceToTarget IsHasAmmo !IsAttacking !IsReloading !IsCruising !IsCruiseDone !IsIdling";
-
-    /// <summary>A map of <paramref name="facts"/> in the list's order.</summary>
-    public static AIStringBoolDictionary Facts(string facts)
-    {
-        var map = new AIStringBoolDictionary();
-        foreach (var word in facts.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            map[word.TrimStart('!')] = !word.StartsWith('!');
-        }
-
-        return map;
-    }
-
-    /// <summary><see cref="Calm"/> with <paramref name="changes"/> written over it.</summary>
+    /// <summary><see cref="Plumberry.Tests.Shared.CombatActionTable.Calm"/> with <paramref name="changes"/> written over it.</summary>
     public static AIStringBoolDictionary Start(string changes)
     {
         var map = Facts(Calm);
@@ -53,7 +21,7 @@ public static class CombatDomain
     }
 
     /// <summary>A robot in the game context: actor, blackboard, the domain's actions and an agent, loaded.</summary>
-    public static Robot Build(string name = "robot", Action<SceneObject>? addBeforeAgent = null) => Build(Actions, name, addBeforeAgent);
+    public static Robot Build(string name = "robot", Action<SceneObject>? addBeforeAgent = null) => Build(CombatActionTable.Actions, name, addBeforeAgent);
 
     /// <summary>A robot that carries the actions of <paramref name="table"/> instead of the domain's.</summary>
     public static Robot Build((string Label, string Pre, string Eff, float Cost)[] table, string name = "robot", Action<SceneObject>? addBeforeAgent = null)

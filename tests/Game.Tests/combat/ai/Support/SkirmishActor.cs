@@ -1,3 +1,4 @@
+using Plumberry.Tests.Shared;
 using System.Numerics;
 using GameMain.ECS;
 using Plumberry.Engine.Scene;
@@ -63,7 +64,7 @@ public sealed class SkirmishActor : EntityComponent, IGoap
 
     public void Init()
     {
-        foreach (var fact in CombatDomain.Facts(CombatDomain.Calm))
+        foreach (var fact in CombatActionTable.Facts(CombatActionTable.Calm))
         {
             _world[fact.Key] = fact.Value;
         }
