@@ -110,8 +110,10 @@ public sealed class StaticBatch
     /// <summary>Merges the members' triangles again from their current transforms and colours; every triangle counts as visible until the next selection.</summary>
     internal void Rebuild()
     {
+        // Smallest first: floors and walls come after what stands on them, so a renderer that tests depth before it
+        // shades skips the pixels they hide instead of shading them and drawing over them.
         var builder = new StaticBatchBuilder();
-        foreach (var member in MemberList)
+        foreach (var member in MemberList.OrderBy(static m => WorldSize(m)))
         {
             builder.Add(MeshGeometry.For(member.Shape), member.Transform.LocalToWorldMatrix, member.FinalColor.ToRgba());
         }
@@ -131,6 +133,14 @@ public sealed class StaticBatch
         VisibleVersion++;
         Version++;
         IsDirty = false;
+    }
+
+    /// <summary>Radius of a sphere round the member in the world (its shape's, times its largest axis scale).</summary>
+    private static float WorldSize(MeshRenderer member)
+    {
+        var m = member.Transform.LocalToWorldMatrix;
+        var axis = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        return MeshGeometry.BoundingRadius(member.Shape) * MathF.Sqrt(axis);
     }
 
     private static bool SameRanges(List<TriangleRange> a, List<TriangleRange> b)
