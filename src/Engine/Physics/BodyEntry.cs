@@ -5,6 +5,7 @@ using Plumberry.Engine.Scene;
 namespace Plumberry.Engine.Physics;
 
 /// <summary>The physics library body of one scene object: its shapes, its optional body component and the last synced pose.</summary>
+/// <remarks>It lives as long as a shape or body component of the object does, parked while none of them is in the world.</remarks>
 internal sealed class BodyEntry
 {
     public BodyEntry(PhysicsWorld world, SceneObject obj, RigidBody body)
@@ -27,8 +28,11 @@ internal sealed class BodyEntry
 
     public List<CollisionShape> Shapes { get; } = new();
 
-    /// <summary>Index in the world's entry list.</summary>
+    /// <summary>Index in the world's entry list, or -1 while parked (nothing of the object is in the world).</summary>
     public int Index { get; set; }
+
+    /// <summary>Shape and body components of the object that have joined this entry and are not destroyed.</summary>
+    public int Members { get; set; }
 
     /// <summary>The world pose of the transform when it was last read or written by the physics sync.</summary>
     public Vector3 SyncedPosition { get; set; }

@@ -58,7 +58,20 @@ public abstract class CollisionShape : Behaviour
 
     internal ShapeProxy? Proxy { get; set; }
 
+    /// <summary>How many times the shape has entered the world; contact events of an earlier stay are not delivered to a later one.</summary>
+    internal int Stays { get; set; }
+
+    /// <summary>The entry this shape belongs to until it is destroyed, in the world or parked with its object.</summary>
+    internal BodyEntry? Home { get; set; }
+
+    /// <summary>The geometry last built, kept while the shape is out of the world to be put back as it is.</summary>
+    internal ShapeProxy? Built { get; set; }
+
+    /// <summary>The settings <see cref="Built"/> was built from.</summary>
     internal ShapeSettings Applied { get; set; }
+
+    /// <summary>The object's world scale <see cref="Built"/> was built for.</summary>
+    internal Vector3 BuiltScale { get; set; }
 
     /// <summary>The current settings, compared with <see cref="Applied"/> when one of them is set.</summary>
     internal abstract ShapeSettings Settings { get; }
@@ -69,6 +82,8 @@ public abstract class CollisionShape : Behaviour
     protected internal sealed override void OnEnabled() => PhysicsWorld.Current.Attach(this);
 
     protected internal sealed override void OnDisabled() => Entry?.World.Detach(this);
+
+    protected internal sealed override void OnDestroyed() => Home?.World.Release(this);
 
     /// <summary>Rebuilds the shape in the world when a setting changed.</summary>
     internal void SettingsChanged()

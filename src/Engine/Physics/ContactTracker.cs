@@ -112,6 +112,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         EndPairsOf(shape, _overlaps, trigger: true);
     }
 
+    /// <summary>Forgets what earlier stays in the world left of a shape that enters it again with the geometry it had.</summary>
+    public void ShapeReturned(ShapeProxy proxy) => _shaping.Forget(proxy.ShapeId);
+
     /// <summary>Notes a shape rebuilt in place; its solid pairs are checked against the library after the next step.</summary>
     public void ShapeRebuilt(CollisionShape shape) => _rebuilt.Add(shape);
 
@@ -166,8 +169,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         for (var i = 0; i < _pending.Count; i++)
         {
             var e = _pending[i];
-            Deliver(new Contact(e.Pair.A, e.Pair.B), e.Begin, e.Trigger);
-            Deliver(new Contact(e.Pair.B, e.Pair.A), e.Begin, e.Trigger);
+            // A shape that left the world and came back since the event hears nothing of its earlier stay.
+            if (e.Pair.A.Stays == e.StaysA)
+            {
+                Deliver(new Contact(e.Pair.A, e.Pair.B), e.Begin, e.Trigger);
+            }
+
+            if (e.Pair.B.Stays == e.StaysB)
+            {
+                Deliver(new Contact(e.Pair.B, e.Pair.A), e.Begin, e.Trigger);
+            }
         }
 
         _pending.Clear();
@@ -319,7 +330,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     private void Queue(Pair pair, bool begin, bool trigger)
     {
-        _pending.Add(new ContactEvent(pair, begin, trigger, _sequence++));
+        _pending.Add(new ContactEvent(pair, begin, trigger, _sequence++, pair.A.Stays, pair.B.Stays));
     }
 
     private static int CompareEvents(ContactEvent x, ContactEvent y)
@@ -343,5 +354,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         public static Pair Of(CollisionShape x, CollisionShape y) => x.Id < y.Id ? new Pair(x, y) : new Pair(y, x);
     }
 
-    private readonly record struct ContactEvent(Pair Pair, bool Begin, bool Trigger, int Sequence);
+    /// <summary>A begin or end of <see cref="Pair"/>, with the number of world entries of each shape when it happened.</summary>
+    private readonly record struct ContactEvent(Pair Pair, bool Begin, bool Trigger, int Sequence, int StaysA, int StaysB);
 }

@@ -106,6 +106,9 @@ public sealed class PhysicsBody : Behaviour
 
     internal BodyEntry? Entry { get; set; }
 
+    /// <summary>The entry this body belongs to until it is destroyed, in the world or parked with its object.</summary>
+    internal BodyEntry? Home { get; set; }
+
     /// <summary>Velocities kept while the body is out of the world.</summary>
     internal Vector3 HeldVelocity { get; set; }
 
@@ -159,6 +162,8 @@ public sealed class PhysicsBody : Behaviour
     protected internal override void OnEnabled() => PhysicsWorld.Current.Attach(this);
 
     protected internal override void OnDisabled() => Entry?.World.Detach(this);
+
+    protected internal override void OnDestroyed() => Home?.World.Release(this);
 
     /// <summary>Stores a setting and hands it to the body in the world at once.</summary>
     private void Apply<T>(ref T setting, T value)

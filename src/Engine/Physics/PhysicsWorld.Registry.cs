@@ -18,7 +18,16 @@ public sealed partial class PhysicsWorld
         }
 
         var entry = EntryFor(shape.SceneObject);
+        if (!ReferenceEquals(shape.Home, entry))
+        {
+            // First time here, or a world of an earlier engine start: nothing it built before fits this body.
+            shape.Built = null;
+            shape.Home = entry;
+            entry.Members++;
+        }
+
         shape.Entry = entry;
+        shape.Stays++;
         entry.Shapes.Add(shape);
         AddProxy(entry, shape);
         UpdateMass(entry, warn: false);
@@ -40,7 +49,7 @@ public sealed partial class PhysicsWorld
         Contacts.ShapeRemoved(shape);
         if (entry.Owner == null && entry.Shapes.Count == 0)
         {
-            RemoveEntry(entry);
+            Park(entry);
         }
         else
         {
@@ -60,6 +69,12 @@ public sealed partial class PhysicsWorld
         {
             EngineLog.Warning($"'{body.SceneObject.Name}' has more than one physics body; only the first one moves it");
             return;
+        }
+
+        if (!ReferenceEquals(body.Home, entry))
+        {
+            body.Home = entry;
+            entry.Members++;
         }
 
         entry.Owner = body;
@@ -84,23 +99,36 @@ public sealed partial class PhysicsWorld
         entry.Owner = null;
         entry.MoveTarget = null;
         entry.RotateTarget = null;
+        MakeStatic(entry.Body);
         if (entry.Shapes.Count == 0)
         {
-            RemoveEntry(entry);
-            return;
+            Park(entry);
         }
+    }
 
-        // The shapes stay behind as static ones; the physics library refuses velocities of a static body, so they are
-        // cleared while it still moves.
-        if (entry.Body.MotionType != MotionType.Static)
+    /// <summary>Forgets a shape component that the engine removes; the body goes once nothing on its object is left to come back.</summary>
+    internal void Release(CollisionShape shape)
+    {
+        Detach(shape);
+        var home = shape.Home;
+        shape.Home = null;
+        shape.Built = null;
+        if (home != null)
         {
-            entry.Body.Velocity = default;
-            entry.Body.AngularVelocity = default;
+            Unbind(home);
         }
+    }
 
-        entry.Body.MotionType = MotionType.Static;
-        entry.Body.Friction = DefaultFriction;
-        entry.Body.AllowedMotion = MotionAxes.All;
+    /// <summary>Forgets a body component that the engine removes, like <see cref="Release(CollisionShape)"/>.</summary>
+    internal void Release(PhysicsBody body)
+    {
+        Detach(body);
+        var home = body.Home;
+        body.Home = null;
+        if (home != null)
+        {
+            Unbind(home);
+        }
     }
 
     /// <summary>Rebuilds <paramref name="shape"/> after one of its settings changed.</summary>
@@ -152,6 +180,11 @@ public sealed partial class PhysicsWorld
     {
         if (_byObject.TryGetValue(obj, out var entry))
         {
+            if (entry.Index < 0)
+            {
+                Revive(entry);
+            }
+
             return entry;
         }
 
@@ -169,31 +202,85 @@ public sealed partial class PhysicsWorld
         return entry;
     }
 
-    private void RemoveEntry(BodyEntry entry)
+    /// <summary>Takes an entry with nothing left in the world out of the step, keeping its body for when its object comes back.</summary>
+    /// <remarks>
+    /// A pooled object leaves and enters the world again and again: keeping the body (static, with no shapes, so
+    /// nothing meets it and the step passes it by) spares building a new one and its records in the library each time.
+    /// </remarks>
+    private void Park(BodyEntry entry)
     {
-        foreach (var shape in entry.Shapes)
-        {
-            shape.Entry = null;
-            shape.Proxy = null;
-            Contacts.ShapeRemoved(shape);
-        }
-
-        entry.Shapes.Clear();
-        _world.Remove(entry.Body);
-        _byObject.Remove(entry.Object);
+        MakeStatic(entry.Body);
+        entry.Driven = false;
         var last = _entries[^1];
         _entries[entry.Index] = last;
         last.Index = entry.Index;
         _entries.RemoveAt(_entries.Count - 1);
+        entry.Index = -1;
     }
 
+    /// <summary>Brings a parked entry back at its object's current pose and scale.</summary>
+    private void Revive(BodyEntry entry)
+    {
+        entry.Index = _entries.Count;
+        entry.SyncedScale = entry.Object.Transform.LossyScale;
+        entry.MoveTarget = null;
+        entry.RotateTarget = null;
+        PlaceAtTransform(entry);
+        _entries.Add(entry);
+    }
+
+    /// <summary>Drops one component's claim on an entry; the last one gone takes the body out of the library's world.</summary>
+    private void Unbind(BodyEntry entry)
+    {
+        entry.Members--;
+        if (entry.Members > 0 || !ReferenceEquals(entry.World, this) || _disposed)
+        {
+            return;
+        }
+
+        if (entry.Index >= 0)
+        {
+            Park(entry);
+        }
+
+        _byObject.Remove(entry.Object);
+        _world.Remove(entry.Body);
+    }
+
+    /// <summary>Stops a body and makes it static; the library refuses velocities of a static body, so they are cleared while it still moves.</summary>
+    private static void MakeStatic(RigidBody body)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+        }
+
+        body.MotionType = MotionType.Static;
+        body.Friction = DefaultFriction;
+        body.AllowedMotion = MotionAxes.All;
+    }
+
+    /// <summary>Puts the shape's geometry on the entry's body: the one built before when neither its settings nor the object's scale changed since, else a new one.</summary>
     private void AddProxy(BodyEntry entry, CollisionShape shape)
     {
         var settings = shape.Settings;
-        var geometry = shape.BuildGeometry(settings, Vector3.Abs(entry.SyncedScale), out var orientation);
-        var offset = (settings.Center * entry.SyncedScale).ToJitter();
-        var proxy = new ShapeProxy(shape, geometry, offset, orientation, settings.IsTrigger, Contacts.Step);
-        shape.Applied = settings;
+        var proxy = shape.Built;
+        if (proxy != null && settings == shape.Applied && entry.SyncedScale == shape.BuiltScale)
+        {
+            proxy.Restart(Contacts.Step);
+            Contacts.ShapeReturned(proxy);
+        }
+        else
+        {
+            var geometry = shape.BuildGeometry(settings, Vector3.Abs(entry.SyncedScale), out var orientation);
+            var offset = (settings.Center * entry.SyncedScale).ToJitter();
+            proxy = new ShapeProxy(shape, geometry, offset, orientation, settings.IsTrigger, Contacts.Step);
+            shape.Applied = settings;
+            shape.BuiltScale = entry.SyncedScale;
+            shape.Built = proxy;
+        }
+
         shape.Proxy = proxy;
         entry.Body.AddShape(proxy, MassInertiaUpdateMode.Preserve);
     }

@@ -19,8 +19,8 @@ internal sealed class ShapeProxy : TransformedShape
     /// <summary>The trigger flag at build time, read by the collision filter on worker threads.</summary>
     public bool IsTrigger { get; }
 
-    /// <summary>Number of the first world step that sees this shape; overlaps found in that step are eased out.</summary>
-    public long FirstStep { get; }
+    /// <summary>Number of the first world step that sees this shape since it last entered the world; overlaps found in that step are eased out.</summary>
+    public long FirstStep { get; private set; }
 
     /// <summary>World time, in seconds, until which some overlap this shape entered the world with is still being eased out.</summary>
     /// <remarks>As of the start of the current step: what pairs found during a step add takes effect from the next one.</remarks>
@@ -39,4 +39,12 @@ internal sealed class ShapeProxy : TransformedShape
 
     /// <summary>Takes on what this step's pairs added.</summary>
     public void PublishEasing() => EasedUntil = NextEasedUntil;
+
+    /// <summary>Starts over as a shape entering the world before step <paramref name="firstStep"/>, with no easing left from before.</summary>
+    public void Restart(long firstStep)
+    {
+        FirstStep = firstStep;
+        EasedUntil = 0;
+        NextEasedUntil = 0;
+    }
 }

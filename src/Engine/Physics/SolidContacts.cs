@@ -101,6 +101,26 @@ internal sealed class SolidContacts
         }
     }
 
+    /// <summary>Drops the eased overlaps and impacts of pairs with the shape <paramref name="shapeId"/>, so that it meets everything afresh.</summary>
+    public void Forget(ulong shapeId)
+    {
+        foreach (var key in _eased.Keys)
+        {
+            if (key.Item1 == shapeId || key.Item2 == shapeId)
+            {
+                _eased.Remove(key);
+            }
+        }
+
+        foreach (var key in _impacts.Keys)
+        {
+            if (key.Item1 == shapeId || key.Item2 == shapeId)
+            {
+                _impacts.Remove(key);
+            }
+        }
+    }
+
     /// <summary>How much shallower than it is the contact of <paramref name="a"/> and <paramref name="b"/> is reported, in units.</summary>
     /// <remarks>
     /// A shape that enters the world overlapping others (a merged ball in its pile, a grown shape) would be pushed

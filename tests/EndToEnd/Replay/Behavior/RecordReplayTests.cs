@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "c3b588a082449e7a6c5d504c17147c2f1e9ca97228145933b7e56037a53fa330";
+    private const string PinnedHash = "0094e155cc2fc791dd5afe5690d773c2dc8d9c8bd3af553774b2e11f863320c2";
 
     private readonly TempFolder _data = new();
 
