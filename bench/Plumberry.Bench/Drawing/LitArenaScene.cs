@@ -6,7 +6,7 @@ namespace Plumberry.Bench.Drawing;
 
 /// <summary>
 /// A test arena for the drawing benchmark and its screenshot: a floor and walls, crates, pillars and ramps (all
-/// static), robots that walk in circles, two coloured point lights and distance fog. The same layout every run.
+/// static), robots that walk in circles, two coloured point lights that stay where they are, and distance fog. The same layout every run.
 /// </summary>
 internal static class LitArenaScene
 {
@@ -115,6 +115,7 @@ internal static class LitArenaScene
         light.Color = colour;
         light.Intensity = 1.6f;
         light.Range = 22f;
+        light.IsStatic = true;
     }
 
     private static void AddStatic(string name, MeshShape shape, Vector3 position, Vector3 scale, Vector3 euler, ColorF colour, ref int count)

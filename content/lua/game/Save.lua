@@ -1,12 +1,22 @@
 -- The player's saved values (pocket balance, language, best scores) in the preferences store; missing store = defaults.
 local Save = {}
 
+local function defaultStore()
+  return Plumberry.Engine.Storage.PreferencesStore.Default
+end
+
 local function store()
-  local ok, s = pcall(function() return Plumberry.Engine.Storage.PreferencesStore.Default end)
+  local ok, s = pcall(defaultStore)
   if ok then
     return s
   end
   return nil
+end
+
+-- The file is written on a worker thread, so a frame that stores a value never waits for the disk; a pause or
+-- the quit still saves at once.
+local function save(s)
+  s:SaveInBackground()
 end
 
 function Save.GetString(key, default)
@@ -19,7 +29,7 @@ function Save.SetString(key, value)
   local s = store()
   if s == nil then return end
   s:SetString(key, value)
-  s:Save()
+  save(s)
 end
 
 function Save.GetInt(key, default)
@@ -32,7 +42,7 @@ function Save.SetInt(key, value)
   local s = store()
   if s == nil then return end
   s:SetInt(key, value)
-  s:Save()
+  save(s)
 end
 
 -- Pocket balance in hundredths, stored whole so that repeated additions never drift.
@@ -67,7 +77,7 @@ function Save.AddBalance(amount)
     cents = MAX_CENTS
   end
   s:SetInt(BALANCE_KEY, cents)
-  s:Save()
+  save(s)
   return cents / 100
 end
 

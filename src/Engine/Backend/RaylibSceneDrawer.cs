@@ -22,6 +22,10 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length * _details];
     private readonly bool[] _shapeReady = new bool[Enum.GetValues<MeshShape>().Length * _details];
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new();
+
+    // One merged mesh per group drawn by a camera, in drawing order, kept from frame to frame.
+    private readonly List<MergedInstances> _merged = new();
+    private int _mergedInUse;
     private MeshShader? _single;
     private MeshShader? _instanced;
     private Shader? _background;
@@ -139,6 +143,12 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         }
 
         _batches.Clear();
+        foreach (var merged in _merged)
+        {
+            merged.Dispose();
+        }
+
+        _merged.Clear();
         for (var i = 0; i < _shapes.Length; i++)
         {
             if (_shapeReady[i])
@@ -174,6 +184,7 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         EnsureShaders();
+        _mergedInUse = 0;
         _single!.SetLights(lights);
         _instanced!.SetLights(lights);
     }
@@ -193,17 +204,29 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
     protected override void OnDrawInstanced(MeshShape shape, MeshDetail detail, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit)
     {
         EnsureShaders();
+        var data = MeshGeometry.For(shape, detail);
+        var mirrored = 0;
+        foreach (var model in models)
+        {
+            mirrored += Handedness(model) < 0f ? 1 : 0;
+        }
+
+        var handedness = mirrored == 0 ? 1 : mirrored == models.Length ? -1 : 0;
+        if (MergedInstances.Fits(data, models.Length))
+        {
+            DrawMerged(data, models, color, texture, lit, handedness);
+            return;
+        }
+
         var material = _instanced!.Prepare(color, texture, lit);
         var transposed = _instanced.Scratch(models.Length);
-        var mirrored = 0;
         for (var i = 0; i < models.Length; i++)
         {
             transposed[i] = Matrix4x4.Transpose(models[i]);
-            mirrored += Handedness(models[i]) < 0f ? 1 : 0;
         }
 
         var blend = BeginSolid(color, texture);
-        BeginCulling(mirrored == 0 ? 1 : mirrored == models.Length ? -1 : 0);
+        BeginCulling(handedness);
         fixed (Matrix4x4* first = transposed)
         {
             Raylib.DrawMeshInstanced(ShapeMesh(shape, detail), material, first, models.Length);
@@ -236,6 +259,24 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
         BeginCulling(1);
         uploaded.Draw(material);
 
+        Rlgl.DisableBackfaceCulling();
+        EndSolid(blend);
+        _single.Restore();
+    }
+
+    /// <summary>Draws the copies as one plain draw of a world-space mesh with the single-mesh shader (see <see cref="MergedInstances"/>).</summary>
+    private void DrawMerged(MeshData data, ReadOnlySpan<Matrix4x4> models, ColorF color, Texture? texture, bool lit, int handedness)
+    {
+        if (_mergedInUse == _merged.Count)
+        {
+            _merged.Add(new MergedInstances());
+        }
+
+        var mesh = _merged[_mergedInUse++].Fill(data, models);
+        var material = _single!.Prepare(color, texture, lit);
+        var blend = BeginSolid(color, texture);
+        BeginCulling(handedness);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         EndSolid(blend);
         _single.Restore();

@@ -15,16 +15,30 @@ internal sealed class RaylibFrameRenderer : IFrameRenderer
     {
         Raylib.BeginDrawing();
 
-        // Clears depth as well as colour: the scene pass depth-tests against this frame only. When a camera draws, the
-        // scene pass paints the gradient behind its opaque scene instead of under all of it.
-        Raylib.ClearBackground(new Color(0, 0, 0, 255));
-        if (!ScenePass.PaintsBackground(SceneDrawer.Active))
+        // The scene pass depth-tests against this frame only, so depth is always cleared. When a camera draws, the scene
+        // pass paints the gradient behind its opaque scene instead of under all of it; an opaque gradient then covers
+        // every pixel the scene leaves, so the colour needs no clearing (a software renderer would write every pixel twice).
+        var top = RenderSettings.BackgroundTop;
+        var bottom = RenderSettings.BackgroundBottom;
+        var scenePaints = ScenePass.PaintsBackground(SceneDrawer.Active);
+        var keepColour = scenePaints && top.A == 255 && bottom.A == 255;
+        if (keepColour)
         {
-            var top = RenderSettings.BackgroundTop;
-            var bottom = RenderSettings.BackgroundBottom;
+            Rlgl.ColorMask(false, false, false, false);
+        }
+
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        if (keepColour)
+        {
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        if (!scenePaints)
+        {
             Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
                 new Color(top.R, top.G, top.B, top.A), new Color(bottom.R, bottom.G, bottom.B, bottom.A));
         }
+
         foreach (var pass in DrawPasses.All)
         {
             try

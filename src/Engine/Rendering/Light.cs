@@ -21,6 +21,13 @@ public sealed class Light : Behaviour
     /// <summary>Distance in world units at which a point light has faded to nothing.</summary>
     public float Range { get; set; } = 10f;
 
+    /// <summary>
+    /// Whether the light stays where it is (position, range, colour and intensity). While every enabled point light is
+    /// static, lit static batches split their large faces only where these lights need it; changing a static light
+    /// rebuilds those batches, so a light that moves must not be marked static.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     protected internal override void OnEnabled() => RenderRegistry.AddLight(this);
 
     protected internal override void OnDisabled() => RenderRegistry.RemoveLight(this);

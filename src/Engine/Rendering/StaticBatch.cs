@@ -4,7 +4,8 @@ namespace Plumberry.Engine.Rendering;
 
 /// <summary>Static meshes of one <see cref="StaticBatchKey"/> merged into one triangle list in world space, drawn in one call.</summary>
 /// <remarks>
-/// Triangles longer than <see cref="MaxEdge"/> are split, because the lit material works its light out at the vertices.
+/// Triangles longer than <see cref="MaxEdge"/> are split, because the lit material works its light out at the vertices;
+/// while every point light of the scene is <see cref="Light.IsStatic"/>, only where those lights need it.
 /// Every triangle is wound to face the way its normals point, (b − a) × (c − a) along them, even under a mirroring
 /// scale, so a backend may skip the faces turned away from the camera. The triangles come in <see cref="Clusters"/> of
 /// one plane each, so that for each camera the scene pass can leave out whole runs outside the view or turned away
@@ -52,7 +53,8 @@ public sealed class StaticBatch
     internal bool IsDirty { get; set; } = true;
 
     /// <summary>
-    /// Longest triangle edge in a batch, world units: longer ones are split so per-vertex light shows on large faces.
+    /// Longest triangle edge in a batch, world units, where faces are split everywhere (and the finest split for static
+    /// lights): longer ones are split so per-vertex light shows on large faces.
     /// 4 √2, so that a large square face ends as 4-unit squares cut along a diagonal: finer costs a software renderer
     /// more vertices and small triangles than the pools of point lights need.
     /// </summary>
@@ -107,11 +109,17 @@ public sealed class StaticBatch
         return count;
     }
 
-    /// <summary>Merges the members' triangles again from their current transforms and colours; every triangle counts as visible until the next selection.</summary>
-    internal void Rebuild()
+    /// <summary>
+    /// Merges the members' triangles again from their current transforms and colours, large faces split for
+    /// <paramref name="splitLights"/> (null: split everywhere, see <see cref="StaticBatchBuilder"/>); every triangle
+    /// counts as visible until the next selection.
+    /// </summary>
+    internal void Rebuild(IReadOnlyList<StaticPointLight>? splitLights = null)
     {
-        var builder = new StaticBatchBuilder();
-        foreach (var member in MemberList)
+        // Smallest first: floors and walls come after what stands on them, so a renderer that tests depth before it
+        // shades skips the pixels they hide instead of shading them and drawing over them.
+        var builder = new StaticBatchBuilder(splitLights);
+        foreach (var member in MemberList.OrderBy(static m => WorldSize(m)))
         {
             builder.Add(MeshGeometry.For(member.Shape), member.Transform.LocalToWorldMatrix, member.FinalColor.ToRgba());
         }
@@ -131,6 +139,14 @@ public sealed class StaticBatch
         VisibleVersion++;
         Version++;
         IsDirty = false;
+    }
+
+    /// <summary>Radius of a sphere round the member in the world (its shape's, times its largest axis scale).</summary>
+    private static float WorldSize(MeshRenderer member)
+    {
+        var m = member.Transform.LocalToWorldMatrix;
+        var axis = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        return MeshGeometry.BoundingRadius(member.Shape) * MathF.Sqrt(axis);
     }
 
     private static bool SameRanges(List<TriangleRange> a, List<TriangleRange> b)

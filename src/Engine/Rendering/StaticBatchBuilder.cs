@@ -6,8 +6,21 @@ namespace Plumberry.Engine.Rendering;
 /// Merges the triangles of static meshes into world-space lists for a <see cref="StaticBatch"/>: wound to face along
 /// their normals, large ones split, and gathered into <see cref="StaticBatchCluster"/>s of one plane each.
 /// </summary>
+/// <remarks>
+/// Without split lights every triangle is split down to <see cref="StaticBatch.MaxEdge"/>, since any point light may
+/// shine on it later. With the scene's static point lights given, a triangle is split only while it is larger than that
+/// and the light across it is not linear enough for per-vertex light to show: where some light reaches a triangle more
+/// than half its range long, or where the light at its edge middles or its centre differs from what its corners give by
+/// more than <see cref="SplitTolerance"/>. Faces out of every light's reach stay whole.
+/// </remarks>
 internal sealed class StaticBatchBuilder
 {
+    /// <summary>
+    /// How far the light in a kept triangle may stray from the light its corners blend to, in light units (1 = a white
+    /// light at full strength); about 4 of 255 steps on a mid-grey surface, worst where the pools are steepest.
+    /// </summary>
+    public const float SplitTolerance = 0.06f;
+
     /// <summary>Most triangles in one cluster: a large face becomes several clusters that each can leave the view.</summary>
     public const int ClusterTriangles = 64;
 
@@ -19,7 +32,14 @@ internal sealed class StaticBatchBuilder
     private const float SameOffset = 1e-4f;
 
     private readonly List<PlaneGroup> _groups = new();
+    private readonly IReadOnlyList<StaticPointLight>? _splitLights;
     private int _groupsInUse;
+
+    /// <param name="splitLights">The static point lights to split for, or null to split every large face.</param>
+    public StaticBatchBuilder(IReadOnlyList<StaticPointLight>? splitLights = null)
+    {
+        _splitLights = splitLights;
+    }
 
     public List<Vector3> Positions { get; } = new();
 
@@ -128,14 +148,14 @@ internal sealed class StaticBatchBuilder
         Clusters.Add(new StaticBatchCluster(firstTriangle, triangleCount, center, radius, normal, offset));
     }
 
-    /// <summary>Halves the longest edge until every edge is at most <see cref="StaticBatch.MaxEdge"/> (or the depth runs out), then emits the pieces.</summary>
+    /// <summary>Halves the longest edge until every edge is at most <see cref="StaticBatch.MaxEdge"/> or the split lights need no more (or the depth runs out), then emits the pieces.</summary>
     private void Split(Vertex a, Vertex b, Vertex c, int depth)
     {
         var ab = Vector3.DistanceSquared(a.Position, b.Position);
         var bc = Vector3.DistanceSquared(b.Position, c.Position);
         var ca = Vector3.DistanceSquared(c.Position, a.Position);
         var longest = MathF.Max(ab, MathF.Max(bc, ca));
-        if (longest <= StaticBatch.MaxEdge * StaticBatch.MaxEdge || depth >= MaxSplitDepth)
+        if (longest <= StaticBatch.MaxEdge * StaticBatch.MaxEdge || depth >= MaxSplitDepth || (_splitLights != null && !LightsNeedSplit(a.Position, b.Position, c.Position, longest)))
         {
             Emit(a);
             Emit(b);
@@ -156,6 +176,67 @@ internal sealed class StaticBatchBuilder
         var middle = Vertex.Middle(a, b);
         Split(a, middle, c, depth + 1);
         Split(middle, b, c, depth + 1);
+    }
+
+    /// <summary>Whether the split lights make the triangle a, b, c (longest edge squared <paramref name="longestSquared"/>) too coarse for per-vertex light.</summary>
+    private bool LightsNeedSplit(Vector3 a, Vector3 b, Vector3 c, float longestSquared)
+    {
+        var facing = Vector3.Cross(b - a, c - a);
+        if (facing.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        var normal = Vector3.Normalize(facing);
+        var centre = (a + b + c) / 3f;
+        var radius = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(centre, a), MathF.Max(Vector3.DistanceSquared(centre, b), Vector3.DistanceSquared(centre, c))));
+        var longest = MathF.Sqrt(longestSquared);
+        var reached = false;
+        foreach (var light in _splitLights!)
+        {
+            if (Vector3.Distance(light.Position, centre) >= light.Range + radius)
+            {
+                continue;
+            }
+
+            // A pool small against the triangle could fall between the points sampled below.
+            if (longest > light.Range * 0.5f)
+            {
+                return true;
+            }
+
+            reached = true;
+        }
+
+        if (!reached)
+        {
+            return false;
+        }
+
+        var la = LightAt(a, normal);
+        var lb = LightAt(b, normal);
+        var lc = LightAt(c, normal);
+        return Strays(LightAt((a + b) * 0.5f, normal), (la + lb) * 0.5f)
+            || Strays(LightAt((b + c) * 0.5f, normal), (lb + lc) * 0.5f)
+            || Strays(LightAt((c + a) * 0.5f, normal), (lc + la) * 0.5f)
+            || Strays(LightAt(centre, normal), (la + lb + lc) / 3f);
+    }
+
+    private Vector3 LightAt(Vector3 position, Vector3 normal)
+    {
+        var light = Vector3.Zero;
+        foreach (var point in _splitLights!)
+        {
+            light += point.At(position, normal);
+        }
+
+        return light;
+    }
+
+    private static bool Strays(Vector3 exact, Vector3 blended)
+    {
+        var d = Vector3.Abs(exact - blended);
+        return MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > SplitTolerance;
     }
 
     private void Emit(Vertex v)

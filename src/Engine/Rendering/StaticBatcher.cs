@@ -7,7 +7,9 @@ namespace Plumberry.Engine.Rendering;
 /// <remarks>
 /// A mesh renderer takes part while it is marked <see cref="MeshRenderer.IsStatic"/>, enabled on an active object,
 /// opaque and not a quad. Each frame every member's world matrix, colour and key are compared with what was merged;
-/// a moved, recoloured, re-layered, added or removed mesh marks its batch (or both batches) for a rebuild.
+/// a moved, recoloured, re-layered, added or removed mesh marks its batch (or both batches) for a rebuild. Lit batches
+/// are split for the static point lights while every enabled point light is static; when those lights change (or a
+/// moving one appears or goes) every lit batch is rebuilt.
 /// </remarks>
 internal sealed class StaticBatcher
 {
@@ -16,6 +18,9 @@ internal sealed class StaticBatcher
     private readonly Dictionary<MeshRenderer, Merged> _merged = new();
     private readonly List<MeshRenderer> _gone = new();
     private readonly List<StaticBatch> _retired = new();
+    private readonly List<StaticPointLight> _splitLights = new();
+    private readonly List<StaticPointLight> _seenLights = new();
+    private bool _splitForLights;
     private int _stamp;
 
     /// <summary>The batches of the scene, in the order they were first made.</summary>
@@ -31,6 +36,7 @@ internal sealed class StaticBatcher
     public void Refresh(IReadOnlyList<Renderer> renderers)
     {
         _stamp++;
+        TrackLights();
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is MeshRenderer mesh && IsEligible(mesh))
@@ -65,7 +71,7 @@ internal sealed class StaticBatcher
             }
             else if (batch.IsDirty)
             {
-                batch.Rebuild();
+                batch.Rebuild(batch.Key.Lit && _splitForLights ? _splitLights : null);
             }
         }
     }
@@ -77,6 +83,63 @@ internal sealed class StaticBatcher
         _batches.Clear();
         _byKey.Clear();
         _merged.Clear();
+    }
+
+    /// <summary>Notes the static point lights; when they differ from what the lit batches were split for, marks those batches.</summary>
+    private void TrackLights()
+    {
+        _seenLights.Clear();
+        var moving = false;
+        var lights = RenderRegistry.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Type != LightType.Point || light.Range <= 0f || !light.IsActiveAndEnabled || !EngineState.IsLive(light))
+            {
+                continue;
+            }
+
+            if (!light.IsStatic)
+            {
+                moving = true;
+                continue;
+            }
+
+            var c = light.Color;
+            _seenLights.Add(new StaticPointLight(light.Transform.Position, light.Range, new Vector3(c.R, c.G, c.B) * MathF.Max(light.Intensity, 0f)));
+        }
+
+        var splitFor = !moving && _seenLights.Count > 0;
+        if (splitFor == _splitForLights && (!splitFor || SameLights()))
+        {
+            return;
+        }
+
+        _splitForLights = splitFor;
+        _splitLights.Clear();
+        _splitLights.AddRange(_seenLights);
+        foreach (var batch in _batches)
+        {
+            batch.IsDirty |= batch.Key.Lit;
+        }
+    }
+
+    private bool SameLights()
+    {
+        if (_seenLights.Count != _splitLights.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _seenLights.Count; i++)
+        {
+            if (_seenLights[i] != _splitLights[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool IsEligible(MeshRenderer mesh)

@@ -95,12 +95,12 @@ public sealed class CredentialStore
         return new CredentialStore(Path.Combine(folder, DefaultFileName), Path.Combine(folder, DefaultKeyFileName));
     }
 
-    private byte[]? SealedContents(IReadOnlyDictionary<string, string> values)
+    private bool SealedContents(Dictionary<string, string> values, ArrayBufferWriter<byte> output)
     {
         if (!AesGcm.IsSupported)
         {
             EngineLog.Error("Could not save credentials to " + FilePath + ": AES-GCM is not available on this system");
-            return null;
+            return false;
         }
 
         var plaintext = new ArrayBufferWriter<byte>();
@@ -108,7 +108,8 @@ public sealed class CredentialStore
         {
             var key = KeyForSave();
             WritePlaintext(plaintext, values);
-            return CredentialEnvelope.Seal(key, plaintext.WrittenSpan);
+            output.Write(CredentialEnvelope.Seal(key, plaintext.WrittenSpan));
+            return true;
         }
         finally
         {

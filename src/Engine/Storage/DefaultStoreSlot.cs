@@ -10,14 +10,17 @@ internal sealed class DefaultStoreSlot<TStore>
     private readonly object _gate = new();
     private readonly Func<TStore> _open;
     private readonly Func<TStore, bool> _save;
+    private readonly Action<TStore>? _forget;
     private TStore? _store;
 
     /// <param name="open">Opens the default store; called under the slot's lock, at most once until <see cref="Reset"/>.</param>
     /// <param name="save">Saves a store (its result is the store's to log).</param>
-    public DefaultStoreSlot(Func<TStore> open, Func<TStore, bool> save)
+    /// <param name="forget">Run on a store that <see cref="Reset"/> forgets, so that it writes nothing more by itself.</param>
+    public DefaultStoreSlot(Func<TStore> open, Func<TStore, bool> save, Action<TStore>? forget = null)
     {
         _open = open;
         _save = save;
+        _forget = forget;
         ApplicationEvents.PauseChanged += paused =>
         {
             if (paused)
@@ -40,9 +43,16 @@ internal sealed class DefaultStoreSlot<TStore>
     /// <summary>Forgets the default store without saving it, so the next <see cref="Get"/> opens a new one.</summary>
     public void Reset()
     {
+        TStore? forgotten;
         lock (_gate)
         {
+            forgotten = _store;
             _store = null;
+        }
+
+        if (forgotten != null)
+        {
+            _forget?.Invoke(forgotten);
         }
     }
 

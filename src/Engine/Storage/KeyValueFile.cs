@@ -1,30 +1,42 @@
+using System.Buffers;
 using Plumberry.Engine.Logging;
 
 namespace Plumberry.Engine.Storage;
 
 /// <summary>The entries of a key-value store kept in one file: one lock, the unsaved-changes flag and the atomic save.</summary>
 /// <remarks>
-/// The owning store decides what the file holds: it turns the entries into the file's bytes for a save and reads
-/// the bytes back into the entries on load. Every member is safe to call from any thread.
+/// The owning store decides what the file holds: it writes the entries as the file's bytes for a save and reads
+/// the bytes back into the entries on load. Every member is safe to call from any thread. Entries are locked only
+/// while they are read, changed or turned into bytes, never while the disk is written, so a save on another thread
+/// never holds up the thread that changes them. Saves write one at a time, each the entries as they were when it
+/// began, so an older snapshot never lands over a newer one.
 /// </remarks>
 /// <typeparam name="TValue">What one key holds.</typeparam>
-internal sealed class KeyValueFile<TValue>
+internal sealed class KeyValueFile<TValue> : IThreadPoolWorkItem
 {
     private readonly object _gate = new();
+    private readonly object _writeGate = new();
     private readonly Dictionary<string, TValue> _values = new(StringComparer.Ordinal);
     private readonly string _contentsName;
     private readonly bool _ownerOnly;
-    private readonly Func<IReadOnlyDictionary<string, TValue>, byte[]?> _contents;
+    private readonly Func<Dictionary<string, TValue>, ArrayBufferWriter<byte>, bool> _contents;
+
+    /// <summary>The bytes of the save being written; reused by every save, only under the write lock.</summary>
+    private readonly ArrayBufferWriter<byte> _bytes = new();
     private bool _dirty;
+
+    /// <summary>1 while a background save is queued and has not started yet.</summary>
+    private int _backgroundQueued;
+    private bool _backgroundStopped;
 
     /// <param name="filePath">The file the entries are kept in.</param>
     /// <param name="contentsName">What the file holds, as a failed save names it in the log ("preferences").</param>
     /// <param name="ownerOnly">Write the file readable and writable by its owner only.</param>
     /// <param name="contents">
-    /// Makes the file's complete bytes from the entries, called under the lock; returns null when it cannot (and
-    /// has logged why), and may throw <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// Writes the file's complete bytes for the entries into the (empty) buffer, called under the lock; returns false
+    /// when it cannot (and has logged why), and may throw <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
     /// </param>
-    public KeyValueFile(string filePath, string contentsName, bool ownerOnly, Func<IReadOnlyDictionary<string, TValue>, byte[]?> contents)
+    public KeyValueFile(string filePath, string contentsName, bool ownerOnly, Func<Dictionary<string, TValue>, ArrayBufferWriter<byte>, bool> contents)
     {
         FilePath = Path.GetFullPath(filePath);
         _contentsName = contentsName;
@@ -107,33 +119,94 @@ internal sealed class KeyValueFile<TValue>
         }
     }
 
-    /// <summary>Writes the entries to the file atomically when there are unsaved changes.</summary>
+    /// <summary>Writes the entries to the file atomically when there are unsaved changes; waits for a save under way first.</summary>
     /// <returns>False (logged) when nothing could be written; the file then keeps its previous contents.</returns>
     public bool Save()
     {
-        lock (_gate)
+        lock (_writeGate)
         {
-            if (!_dirty)
-            {
-                return true;
-            }
-
+            var taken = false;
+            var written = false;
             try
             {
-                var contents = _contents(_values);
-                if (contents == null)
+                lock (_gate)
                 {
-                    return false;
+                    if (!_dirty)
+                    {
+                        return true;
+                    }
+
+                    _bytes.ResetWrittenCount();
+                    if (!_contents(_values, _bytes))
+                    {
+                        return false;
+                    }
+
+                    // Changes made while the disk is written count as unsaved again and go with the next save.
+                    _dirty = false;
+                    taken = true;
                 }
 
-                AtomicFile.Write(FilePath, contents, _ownerOnly, keepBackup: true);
-                _dirty = false;
+                AtomicFile.Write(FilePath, _bytes.WrittenSpan, _ownerOnly, keepBackup: true);
+                written = true;
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 EngineLog.Error("Could not save " + _contentsName + " to " + FilePath + " (" + ex.Message + "); the file keeps its previous contents");
                 return false;
+            }
+            finally
+            {
+                if (taken && !written)
+                {
+                    MarkUnsaved();
+                }
+            }
+        }
+    }
+
+    /// <summary>Queues a <see cref="Save"/> on a worker thread and returns at once; requests made before it starts are written by it together.</summary>
+    /// <remarks>A failed background save is logged like any other and leaves the entries unsaved, so the next save writes them.</remarks>
+    public void SaveInBackground()
+    {
+        if (Interlocked.Exchange(ref _backgroundQueued, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+    }
+
+    /// <summary>Waits for a background save under way and drops the queued one: nothing is written in the background after this returns.</summary>
+    public void StopBackgroundSaves()
+    {
+        lock (_writeGate)
+        {
+            _backgroundStopped = true;
+        }
+    }
+
+    /// <summary>Waits until no background save is queued or being written; false when <paramref name="timeout"/> (for each of the two) ran out first.</summary>
+    public bool WaitForBackgroundSave(TimeSpan timeout)
+    {
+        if (!SpinWait.SpinUntil(() => Volatile.Read(ref _backgroundQueued) == 0, timeout) || !Monitor.TryEnter(_writeGate, timeout))
+        {
+            return false;
+        }
+
+        Monitor.Exit(_writeGate);
+        return true;
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        lock (_writeGate)
+        {
+            // Cleared before the save (and only once the write lock is held, so a waiter sees no gap), so a request
+            // made while it writes queues the next one.
+            Volatile.Write(ref _backgroundQueued, 0);
+            if (!_backgroundStopped)
+            {
+                Save();
             }
         }
     }
@@ -154,6 +227,16 @@ internal sealed class KeyValueFile<TValue>
     /// </remarks>
     public void Load(string title, Func<byte[], Dictionary<string, TValue>, string?> read)
     {
+        // The save after a repair runs outside the entries' lock: a save takes the write lock first.
+        if (Repair(title, read))
+        {
+            Save();
+        }
+    }
+
+    /// <summary>The reading part of <see cref="Load"/>; true when what it read must be saved at once.</summary>
+    private bool Repair(string title, Func<byte[], Dictionary<string, TValue>, string?> read)
+    {
         lock (_gate)
         {
             if (!File.Exists(FilePath))
@@ -162,16 +245,16 @@ internal sealed class KeyValueFile<TValue>
                 {
                     EngineLog.Warning(title + " " + FilePath + " is missing; restored " + restored + " entries from " + BackupPath);
                     _dirty = true;
-                    Save();
+                    return true;
                 }
 
-                return;
+                return false;
             }
 
             var problem = ReadInto(FilePath, _values, read);
             if (problem == null)
             {
-                return;
+                return false;
             }
 
             var readable = _values.Count;
@@ -180,7 +263,7 @@ internal sealed class KeyValueFile<TValue>
             EngineLog.Error(title + " " + FilePath + " is corrupt (" + problem + "); " + aside + "; kept its " + readable + " readable entries"
                 + (fromBackup == null ? string.Empty : " and " + fromBackup + " more from the last good copy " + BackupPath));
             _dirty = true;
-            Save();
+            return true;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Json;
 
 namespace Plumberry.Engine.Storage;
@@ -16,38 +15,37 @@ internal static class PreferencesFileFormat
 
     private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in entries)
-            {
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteNumber(IntMember, value.Int);
-                        break;
-                    case PreferenceKind.Float when float.IsFinite(value.Float):
-                        writer.WriteNumber(FloatMember, value.Float);
-                        break;
-                    case PreferenceKind.Float:
-                        writer.WriteString(FloatMember, float.IsNaN(value.Float) ? "NaN" : value.Float > 0 ? "Infinity" : "-Infinity");
-                        break;
-                    default:
-                        writer.WriteString(StringMember, value.Text);
-                        break;
-                }
+    /// <summary>How the file is written: indented, one entry a line block.</summary>
+    public static JsonWriterOptions WriterOptions => new() { Indented = true };
 
-                writer.WriteEndObject();
+    /// <summary>Writes the whole file for <paramref name="entries"/> with <paramref name="writer"/> (made with <see cref="WriterOptions"/>) and flushes it.</summary>
+    public static void Write(Dictionary<string, PreferenceValue> entries, Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, value) in entries)
+        {
+            writer.WriteStartObject(key);
+            switch (value.Kind)
+            {
+                case PreferenceKind.Int:
+                    writer.WriteNumber(IntMember, value.Int);
+                    break;
+                case PreferenceKind.Float when float.IsFinite(value.Float):
+                    writer.WriteNumber(FloatMember, value.Float);
+                    break;
+                case PreferenceKind.Float:
+                    writer.WriteString(FloatMember, float.IsNaN(value.Float) ? "NaN" : value.Float > 0 ? "Infinity" : "-Infinity");
+                    break;
+                default:
+                    writer.WriteString(StringMember, value.Text);
+                    break;
             }
 
             writer.WriteEndObject();
         }
 
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     /// <summary>Reads a file into <paramref name="entries"/>, entry by entry; entries that make no sense go to <paramref name="badKeys"/>.</summary>

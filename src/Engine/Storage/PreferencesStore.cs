@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using Plumberry.Engine.Core;
 using Plumberry.Engine.Platform;
 
@@ -20,14 +22,18 @@ public sealed class PreferencesStore
 
     private static readonly DefaultStoreSlot<PreferencesStore> _default = new(
         () => new PreferencesStore(Path.Combine(AppPlatform.PersistentDataPath, DefaultFileName)),
-        store => store.Save());
+        store => store.Save(),
+        store => store._file.StopBackgroundSaves());
 
     private readonly KeyValueFile<PreferenceValue> _file;
+
+    /// <summary>The writer of the file's text, made by the first save and reused by every later one (always under the file's lock).</summary>
+    private Utf8JsonWriter? _json;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, reading it at once (a missing file is an empty store).</summary>
     public PreferencesStore(string filePath)
     {
-        _file = new KeyValueFile<PreferenceValue>(filePath, "preferences", ownerOnly: false, PreferencesFileFormat.Write);
+        _file = new KeyValueFile<PreferenceValue>(filePath, "preferences", ownerOnly: false, WriteContents);
         _file.Load("Preferences file", Read);
     }
 
@@ -93,9 +99,35 @@ public sealed class PreferencesStore
     /// <returns>False (logged) when the file could not be written; the file then keeps its previous contents.</returns>
     public bool Save() => _file.Save();
 
+    /// <summary>Saves like <see cref="Save"/> on a worker thread and returns at once, so a frame that stores a value never waits for the disk.</summary>
+    /// <remarks>
+    /// Requests made before the worker starts are written together. A later <see cref="Save"/> waits for a write under
+    /// way, and the <see cref="Default"/> store still saves at once when the application pauses or quits, so no value
+    /// set before then is lost. A failed write is logged and the changes stay unsaved.
+    /// </remarks>
+    public void SaveInBackground() => _file.SaveInBackground();
+
+    /// <summary>Waits until the background save asked for last has written (or failed); false when <paramref name="timeout"/> ran out first.</summary>
+    public bool WaitForBackgroundSave(TimeSpan timeout) => _file.WaitForBackgroundSave(timeout);
+
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
         return _file.TryGet(key, out value) && value.Kind == kind;
+    }
+
+    private bool WriteContents(Dictionary<string, PreferenceValue> values, ArrayBufferWriter<byte> output)
+    {
+        if (_json == null)
+        {
+            _json = new Utf8JsonWriter(output, PreferencesFileFormat.WriterOptions);
+        }
+        else
+        {
+            _json.Reset(output);
+        }
+
+        PreferencesFileFormat.Write(values, _json);
+        return true;
     }
 
     private static string? Read(byte[] contents, Dictionary<string, PreferenceValue> values)

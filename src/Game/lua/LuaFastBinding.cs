@@ -33,6 +33,7 @@ public sealed unsafe partial class LuaFastBinding
     private readonly Func<KeraLua.Lua, int, object?> _netObject;
     private readonly IntPtr _main;
     private readonly LuaFastMembers _members;
+    private readonly LuaObjectPusher _pusher;
     private readonly Dictionary<LuaFastMembers.Member, LuaFunction> _functions = new();
     private readonly LuaFunction _resolve;
     private readonly LuaFunction _resolveStatic;
@@ -50,6 +51,7 @@ public sealed unsafe partial class LuaFastBinding
         _mainState = lua.State;
         _main = lua.State.Handle;
         _netObject = NetObjectReader(lua);
+        _pusher = LuaObjectPusher.For(lua);
         _members = members;
         _resolve = Resolve;
         _resolveStatic = ResolveStatic;
@@ -145,7 +147,7 @@ public sealed unsafe partial class LuaFastBinding
     internal void PushObject(IntPtr state, object value)
     {
         LuaNative.lua_checkstack(_main, 3);
-        _lua.Push(value);
+        _pusher.Push(value);
         if (_prepared.Add(value.GetType()))
         {
             LuaNative.lua_rawgeti(_main, LuaNative.RegistryIndex, _prepareRef);

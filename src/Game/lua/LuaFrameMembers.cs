@@ -48,7 +48,11 @@ public static class LuaFrameMembers
 
                 a.CrossFade(f.Text(2)!, f.Float(3));
             })
-            .Method<PreferencesStore>(nameof(PreferencesStore.GetInt), static (p, ref f) => f.Return(p.GetInt(f.Text(2)!, f.Count >= 3 ? f.Int(3) : 0)));
+            .Method<PreferencesStore>(nameof(PreferencesStore.GetInt), static (p, ref f) => f.Return(p.GetInt(f.Text(2)!, f.Count >= 3 ? f.Int(3) : 0)))
+            .Method<PreferencesStore>(nameof(PreferencesStore.SetInt), static (p, ref f) => p.SetInt(f.Text(2)!, f.Int(3)))
+            .Method<PreferencesStore>(nameof(PreferencesStore.GetString), static (p, ref f) => f.Return(p.GetString(f.Text(2)!, f.Count >= 3 ? f.Text(3)! : string.Empty)))
+            .Method<PreferencesStore>(nameof(PreferencesStore.SetString), static (p, ref f) => p.SetString(f.Text(2)!, f.Text(3)!))
+            .Method<PreferencesStore>(nameof(PreferencesStore.SaveInBackground), static (p, ref f) => p.SaveInBackground());
         return members;
     }
 

@@ -16,7 +16,7 @@ public sealed partial class LuaFunctionCaller
         }
 
         EnsureStack(1, "a value to keep");
-        _lua.Push(value);
+        _pusher.Push(value);
         return Keep();
     }
 

@@ -37,9 +37,13 @@ public sealed partial class LuaFunctionCaller
     private readonly object _position = default(System.Numerics.Vector3);
     private int _positionRef = NoReference;
 
+    /// <summary>Pushes the program's objects handed to Lua as arguments.</summary>
+    private readonly LuaObjectPusher _pusher;
+
     public LuaFunctionCaller(NLua.Lua lua)
     {
         _lua = lua;
+        _pusher = LuaObjectPusher.For(lua);
         _state = lua.State;
         _handle = _state.Handle;
         _state.NewTable();
@@ -282,7 +286,7 @@ public sealed partial class LuaFunctionCaller
                 PushString(s);
                 break;
             default:
-                _lua.Push(value);
+                _pusher.Push(value);
                 break;
         }
     }

@@ -119,8 +119,9 @@ public partial class Assist
             ApplyOldestWrite();
             if (StackNewPrefsIO.Count == 0)
             {
-                // Save once a burst has drained, so a crash loses at most the writes still queued.
-                PreferencesStore.Default.Save();
+                // Save once a burst has drained, so a crash loses at most the writes still queued; the disk is
+                // written on a worker thread, so the frame goes on at once.
+                PreferencesStore.Default.SaveInBackground();
             }
         }
     }

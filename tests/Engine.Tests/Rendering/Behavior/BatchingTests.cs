@@ -101,6 +101,23 @@ public class BatchingTests : EngineTest
     }
 
     [Fact]
+    public void A_batch_lays_out_small_members_before_the_large_ones_they_stand_on()
+    {
+        var floor = AddMesh("Floor", MeshShape.Box, new ColorF(0f, 0f, 1f), Vector3.Zero, isStatic: true);
+        floor.Transform.LocalScale = new Vector3(20f, 1f, 20f);
+        AddMesh("Crate", MeshShape.Box, new ColorF(1f, 0f, 0f), new Vector3(0f, 1f, 0f), isStatic: true);
+        AddMesh("Pillar", MeshShape.Cylinder, new ColorF(0f, 1f, 0f), new Vector3(3f, 1f, 0f), isStatic: true).Transform.LocalScale = new Vector3(0.5f, 1f, 0.5f);
+
+        _drawer.DrawScene();
+
+        var batch = Assert.Single(_drawer.Batches);
+        Assert.Equal(3, batch.Members.Count);
+        var firstFloorVertex = Array.FindIndex(batch.Colors, c => c == new Rgba(0, 0, 255));
+        var lastSmallVertex = Array.FindLastIndex(batch.Colors, c => c != new Rgba(0, 0, 255));
+        Assert.True(lastSmallVertex < firstFloorVertex, $"the floor starts at vertex {firstFloorVertex}, a smaller member ends at {lastSmallVertex}");
+    }
+
+    [Fact]
     public void Large_faces_are_split_so_that_no_batched_edge_is_longer_than_the_limit()
     {
         var floor = AddMesh("Floor", MeshShape.Box, ColorF.White, Vector3.Zero, isStatic: true);

@@ -11,9 +11,10 @@ public class SceneDrawingAllocationTests : EngineTest
     private const int Frames = 200;
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Drawing_a_steady_lit_scene_with_moving_meshes_allocates_nothing(bool batching)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Drawing_a_steady_lit_scene_with_moving_meshes_allocates_nothing(bool batching, bool staticLamp)
     {
         RenderSettings.Batching = batching;
         var eye = new SceneObject("Main");
@@ -24,6 +25,7 @@ public class SceneDrawingAllocationTests : EngineTest
         var lamp = new SceneObject("Lamp").AddComponent<Light>();
         lamp.Type = LightType.Point;
         lamp.Range = 15f;
+        lamp.IsStatic = staticLamp;
         for (var i = 0; i < 12; i++)
         {
             AddMesh("Crate" + i, MeshShape.Box, new Vector3(i * 2f, 0f, 0f), isStatic: true);

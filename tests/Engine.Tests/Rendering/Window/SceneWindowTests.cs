@@ -60,6 +60,12 @@ public class SceneWindowTests : EngineTest
                 AssertColour(image, camera.WorldToScreenPoint(at), IsMagenta, "shape at " + at, output);
             }
 
+            foreach (var at in WindowScene.CopyPositions)
+            {
+                AssertColour(image, camera.WorldToScreenPoint(at), IsMagenta, "copy at " + at, output);
+                AssertColour(image, camera.WorldToScreenPoint(at + new Vector3(0.45f, 0f, 0f)), IsBackground, "beside the copy at " + at, output);
+            }
+
             AssertColour(image, camera.WorldToScreenPoint(WindowScene.StaticBoxPosition), IsMagenta, "static box, after the camera turned to it", output);
 
             // The far square has the higher sorting order, so it covers the near one where they overlap.

@@ -6,7 +6,7 @@ using Plumberry.Engine.Tests.Rendering.Support;
 
 namespace Plumberry.Engine.Tests.Rendering.Window;
 
-/// <summary>The scene of the window check: a lit red sphere, a green textured sprite turned 60 degrees, a blue line, a yellow burst and small magenta shapes, moving and static.</summary>
+/// <summary>The scene of the window check: a lit red sphere, a green textured sprite turned 60 degrees, a blue line, a yellow burst and small magenta shapes, moving (single and as copies of one) and static.</summary>
 public static class WindowScene
 {
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
@@ -17,6 +17,9 @@ public static class WindowScene
 
     /// <summary>Where the small magenta box, cylinder and capsule stand.</summary>
     public static readonly Vector3[] ShapePositions = [new(0.8f, 4f, 0f), new(2.2f, 4f, 0f), new(2.2f, 2f, 0f)];
+
+    /// <summary>Where three moving copies of one magenta capsule stand, drawn together in one call; the last one is mirrored.</summary>
+    public static readonly Vector3[] CopyPositions = [new(2.75f, 0.7f, 0f), new(2.75f, -0.7f, 0f), new(2.75f, -2.1f, 0f)];
 
     /// <summary>
     /// Where a static magenta box stands; it shares its batch with one behind the camera, which the camera faces for
@@ -80,6 +83,17 @@ public static class WindowScene
             shape.Transform.LocalEulerAngles = new Vector3(20f, 30f, 0f);
             var renderer = shape.AddComponent<MeshRenderer>();
             renderer.Shape = shapes[i];
+            renderer.Color = new ColorF(0.9f, 0.1f, 0.9f);
+        }
+
+        for (var i = 0; i < CopyPositions.Length; i++)
+        {
+            var copy = new SceneObject("Copy" + i);
+            copy.Transform.Position = CopyPositions[i];
+            copy.Transform.LocalScale = new Vector3(i == CopyPositions.Length - 1 ? -0.5f : 0.5f, 0.5f, 0.5f);
+            copy.Transform.LocalEulerAngles = new Vector3(0f, 40f * i, 0f);
+            var renderer = copy.AddComponent<MeshRenderer>();
+            renderer.Shape = MeshShape.Capsule;
             renderer.Color = new ColorF(0.9f, 0.1f, 0.9f);
         }
 

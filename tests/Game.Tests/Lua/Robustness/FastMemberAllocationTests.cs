@@ -61,4 +61,38 @@ public sealed class FastMemberAllocationTests : LuaTest
         var seen = LuaMgr.LuaEnv.DoString("return s1, s2, s3, s4, s5, s6");
         Assert.Equal([true, 0.5, "Level", 23.0, false, null], seen);
     }
+
+    [Fact]
+    public void Handing_an_object_to_the_scripts_again_after_their_collector_let_its_handle_go_allocates_nothing()
+    {
+        var panel = new UIComponent { Name = "panel" };
+        var label = new UIText { Name = "label", Text = "Score" };
+        panel.AddChild(label);
+        LuaMgr.LuaEnv["panel"] = panel;
+        LuaMgr.LuaEnv.DoString("""
+            texts = 0
+            function round()
+              local a = panel:GetChildByPath('label')
+              local b = panel:GetChildByPath('label')
+              if a == b and a.Text == 'Score' then texts = texts + 1 end
+              a, b = nil, nil
+              collectgarbage('collect')
+            end
+            """);
+        var caller = LuaMgr.Caller;
+        var round = caller.FunctionReference(LuaFunctionCaller.GlobalsReference, "round");
+        for (var i = 0; i < 10; i++)
+        {
+            caller.CallReference(round, "round");
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            caller.CallReference(round, "round");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(210.0, LuaMgr.LuaEnv["texts"]);
+    }
 }

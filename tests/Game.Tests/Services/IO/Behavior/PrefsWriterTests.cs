@@ -115,6 +115,8 @@ public sealed class PrefsWriterTests : IoTest
 
         Host.RunFrames(2 * IntervalFrames);
 
+        // The file is written on a worker thread, so the frame that asked for the save does not wait for the disk.
+        Assert.True(PreferencesStore.Default.WaitForBackgroundSave(TimeSpan.FromSeconds(30)), "the background save did not end");
         var onDisk = new PreferencesStore(PreferencesStore.Default.FilePath);
         Assert.Equal(("Boolean|True", "Single|0.5"), (onDisk.GetString("a"), onDisk.GetString("b")));
     }
