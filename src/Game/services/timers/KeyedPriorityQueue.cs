@@ -187,38 +187,8 @@ public class KeyedPriorityQueue<K, V, P>
     /// <summary>Whether <paramref name="p1"/> belongs at or above <paramref name="p2"/>: smaller or equal is higher.</summary>
     protected virtual bool IsHigher(P p1, P p2) => priorityComparer.Compare(p1, p2) <= 0;
 
-    /// <summary><see cref="IsHigher"/> as the heap walks call it: inline, and a plain compare for integer priorities.</summary>
-    /// <remarks>The type tests fold away when the code is compiled for one priority type.</remarks>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Higher(P p1, P p2)
-    {
-        if (!defaultOrder)
-        {
-            return IsHigher(p1, p2);
-        }
-
-        if (typeof(P) == typeof(ulong))
-        {
-            return (ulong)(object)p1! <= (ulong)(object)p2!;
-        }
-
-        if (typeof(P) == typeof(long))
-        {
-            return (long)(object)p1! <= (long)(object)p2!;
-        }
-
-        if (typeof(P) == typeof(uint))
-        {
-            return (uint)(object)p1! <= (uint)(object)p2!;
-        }
-
-        if (typeof(P) == typeof(int))
-        {
-            return (int)(object)p1! <= (int)(object)p2!;
-        }
-
-        return Comparer<P>.Default.Compare(p1, p2) <= 0;
-    }
+    /// <summary><see cref="IsHigher"/> for the walks that are not hot: inline unless a subclass orders the heap.</summary>
+    private bool Higher(P p1, P p2) => Higher(defaultOrder, p1, p2);
 
     /// <summary>Grows the heap by one slot; the array doubles when full.</summary>
     private void AppendSlot()
@@ -288,51 +258,97 @@ public class KeyedPriorityQueue<K, V, P>
         return false;
     }
 
+    /// <remarks>
+    /// Each walk is compiled twice, once per <c>natural</c> value, so the queue's own order is compared inline with
+    /// no call in the loop. (A generic order parameter would not do: with a reference-type value the walks are
+    /// shared code and would reach it through a runtime lookup.)
+    /// </remarks>
+    private void SiftDown(int i, Slot node)
+    {
+        if (defaultOrder)
+        {
+            SiftDown(i, node, natural: true);
+        }
+        else
+        {
+            SiftDown(i, node, natural: false);
+        }
+    }
+
+    private void SiftUp(int i, Slot node)
+    {
+        if (defaultOrder)
+        {
+            SiftUp(i, node, natural: true);
+        }
+        else
+        {
+            SiftUp(i, node, natural: false);
+        }
+    }
+
+    /// <summary><see cref="IsHigher"/>, or the queue's own order inline when <paramref name="natural"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Higher(bool natural, P p1, P p2) => natural ? NaturalHigher(p1, p2) : IsHigher(p1, p2);
+
     /// <summary>Places <paramref name="node"/> at slot <paramref name="i"/> or below.</summary>
     /// <remarks>
     /// The node ends where a plain sift-down would put it: below every child on its path that is higher or equal
-    /// (on a tie between two children the right one is the path). To save comparisons, the hole first runs down the
-    /// path to a leaf, one comparison a level, and then climbs back while the entry above it is strictly lower.
+    /// (on a tie between two children the right one is the path). To save comparisons the path is first followed to
+    /// a leaf, one comparison a level, then climbed back while the entry on it is strictly lower than the node (the
+    /// priorities only grow down the path, so the climb stops where the plain walk would have); only then are the
+    /// entries above that point moved up, each once. The descent is one chain of dependent loads, so it keeps to
+    /// reading priorities and nothing else.
     /// </remarks>
-    private void SiftDown(int i, Slot node)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SiftDown(int i, Slot node, bool natural)
     {
         // Slots 1..size are always inside the array, so the walk skips the bounds checks.
         ref var nodes = ref MemoryMarshal.GetArrayDataReference(heap);
         var count = size;
-        var top = i;
+        var leaf = i;
+        var depth = 0;
         while (true)
         {
-            var best = i << 1;
-            if (best > count)
+            var child = leaf << 1;
+            if (child > count)
             {
                 break;
             }
 
             // Branch-free choice of the right child: which sibling wins is random, so a branch would mispredict.
-            if (best < count)
+            if (child < count)
             {
-                best += Higher(Unsafe.Add(ref nodes, best + 1).Priority, Unsafe.Add(ref nodes, best).Priority) ? 1 : 0;
+                child += Higher(natural, Unsafe.Add(ref nodes, child + 1).Priority, Unsafe.Add(ref nodes, child).Priority) ? 1 : 0;
             }
 
-            Unsafe.Add(ref nodes, i) = Unsafe.Add(ref nodes, best);
-            i = best;
+            leaf = child;
+            depth++;
         }
 
-        while (i > top && !Higher(Unsafe.Add(ref nodes, i >> 1).Priority, node.Priority))
+        while (depth > 0 && !Higher(natural, Unsafe.Add(ref nodes, leaf).Priority, node.Priority))
         {
-            Unsafe.Add(ref nodes, i) = Unsafe.Add(ref nodes, i >> 1);
-            i >>= 1;
+            leaf >>= 1;
+            depth--;
         }
 
-        Unsafe.Add(ref nodes, i) = node;
+        // The path is read off leaf's bits: the slot d levels above leaf is leaf >> d.
+        for (var level = depth - 1; level >= 0; level--)
+        {
+            var from = leaf >> level;
+            Unsafe.Add(ref nodes, from >> 1) = Unsafe.Add(ref nodes, from);
+        }
+
+        Unsafe.Add(ref nodes, leaf) = node;
     }
 
     /// <summary>Places <paramref name="node"/> at slot <paramref name="i"/> or above, rising while it is higher than its parent.</summary>
     /// <remarks>Higher includes equal, so a node rises above parents of the same priority.</remarks>
-    private void SiftUp(int i, Slot node)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SiftUp(int i, Slot node, bool natural)
     {
         ref var nodes = ref MemoryMarshal.GetArrayDataReference(heap);
-        while (i > 1 && Higher(node.Priority, Unsafe.Add(ref nodes, i >> 1).Priority))
+        while (i > 1 && Higher(natural, node.Priority, Unsafe.Add(ref nodes, i >> 1).Priority))
         {
             Unsafe.Add(ref nodes, i) = Unsafe.Add(ref nodes, i >> 1);
             i >>= 1;
@@ -354,6 +370,34 @@ public class KeyedPriorityQueue<K, V, P>
     private static bool IsSameObject(V a, V b)
     {
         return typeof(V).IsValueType ? EqualityComparer<V>.Default.Equals(a, b) : ReferenceEquals(a, b);
+    }
+
+    /// <summary>The queue's own <see cref="IsHigher"/>: a plain compare for integer priorities, else the default comparer.</summary>
+    /// <remarks>The type tests fold away when the code is compiled for one priority type.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool NaturalHigher(P p1, P p2)
+    {
+        if (typeof(P) == typeof(ulong))
+        {
+            return (ulong)(object)p1! <= (ulong)(object)p2!;
+        }
+
+        if (typeof(P) == typeof(long))
+        {
+            return (long)(object)p1! <= (long)(object)p2!;
+        }
+
+        if (typeof(P) == typeof(uint))
+        {
+            return (uint)(object)p1! <= (uint)(object)p2!;
+        }
+
+        if (typeof(P) == typeof(int))
+        {
+            return (int)(object)p1! <= (int)(object)p2!;
+        }
+
+        return Comparer<P>.Default.Compare(p1, p2) <= 0;
     }
 
     /// <summary>One heap position: the entry's priority and key, kept here for the walks and the key scan, and its record number.</summary>

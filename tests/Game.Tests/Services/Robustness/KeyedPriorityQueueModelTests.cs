@@ -47,14 +47,18 @@ public class KeyedPriorityQueueModelTests
         }
     }
 
-    /// <summary>With many equal priorities the exact slot layout shows; it must match the plain swap-based heap.</summary>
+    /// <summary>
+    /// With many equal priorities the exact slot layout shows; it must match the plain swap-based heap, also when a
+    /// subclass supplies the same order through its own comparison.
+    /// </summary>
     [Theory]
-    [InlineData(3)]
-    [InlineData(11)]
-    public void TieOrderMatchesTheSwapBasedHeap(int seed)
+    [InlineData(3, false)]
+    [InlineData(11, false)]
+    [InlineData(5, true)]
+    public void TieOrderMatchesTheSwapBasedHeap(int seed, bool overridden)
     {
         var random = new Random(seed);
-        var queue = new KeyedPriorityQueue<int, string, int>();
+        var queue = overridden ? new SameOrderQueue() : new KeyedPriorityQueue<int, string, int>();
         var reference = new SwapHeap();
         var nextKey = 1;
         for (var step = 0; step < 4000; step++)
@@ -82,6 +86,12 @@ public class KeyedPriorityQueueModelTests
             var digit = (char)('0' + random.Next(10));
             Assert.Equal(reference.Find(bound, v => v.EndsWith(digit)), queue.FindByPriority(bound, v => v.EndsWith(digit)));
         }
+    }
+
+    /// <summary>The default order, compared by the subclass instead of the queue.</summary>
+    private sealed class SameOrderQueue : KeyedPriorityQueue<int, string, int>
+    {
+        protected override bool IsHigher(int p1, int p2) => p1 <= p2;
     }
 
     /// <summary>The heap exactly as first written down: 1-based, sift by swaps, equal counts as higher.</summary>
