@@ -11,8 +11,8 @@ namespace Plumberry.Engine.Backend;
 /// <remarks>
 /// A software renderer pays more for an instanced draw than for the same vertices in a plain one: another shader
 /// program to switch to, four per-instance attributes to fetch and a pass over the mesh per instance; working out the
-/// world positions here costs far less. Positions and normals are sent every frame; texture coordinates and indices
-/// only when the shape or the number of copies changes. The mesh memory is reused, so a steady group allocates nothing.
+/// world positions here costs far less. Positions, normals and the indices of the triangles facing the camera are sent
+/// every frame; texture coordinates only when the shape or the number of copies changes. The mesh memory is reused, so a steady group allocates nothing.
 /// </remarks>
 internal sealed unsafe class MergedInstances : IDisposable
 {
@@ -35,17 +35,22 @@ internal sealed unsafe class MergedInstances : IDisposable
     public static bool Fits(MeshData shape, int copies) => (long)shape.VertexCount * copies <= MaxVertices;
 
     /// <summary>
-    /// Writes <paramref name="shape"/> at every matrix of <paramref name="models"/> (which must <see cref="Fits"/>) and
-    /// returns the mesh that draws them all with the identity model matrix.
+    /// Writes <paramref name="shape"/> at every matrix of <paramref name="models"/> (which must <see cref="Fits"/>) with
+    /// only the triangles that face a camera at <paramref name="eye"/> looking along <paramref name="forward"/>, and
+    /// returns the mesh that draws them with the identity model matrix (its triangle count may be 0).
     /// </summary>
-    public Mesh Fill(MeshData shape, ReadOnlySpan<Matrix4x4> models)
+    /// <remarks>
+    /// Leaving the turned-away half out here spares the renderer its vertex work and triangle setup; a triangle's front
+    /// is the side its normals point to, so mirrored copies are judged right too.
+    /// </remarks>
+    public Mesh Fill(MeshData shape, ReadOnlySpan<Matrix4x4> models, Vector3 eye, Vector3 forward, bool orthographic)
     {
         var vertices = shape.VertexCount * models.Length;
         var triangles = shape.TriangleCount * models.Length;
         Reserve(vertices, triangles);
         if (!ReferenceEquals(shape, _layoutShape) || models.Length != _layoutCopies)
         {
-            WriteLayout(shape, models.Length);
+            WriteTexCoords(shape, models.Length);
         }
 
         var positions = new Span<Vector3>(_mesh.Vertices, vertices);
@@ -66,9 +71,15 @@ internal sealed unsafe class MergedInstances : IDisposable
             first += localPositions.Length;
         }
 
+        var kept = KeepFacing(shape, models.Length, positions, normals, eye, forward, orthographic);
         Raylib.UpdateMeshBuffer(_mesh, PositionBuffer, _mesh.Vertices, vertices * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(_mesh, NormalBuffer, _mesh.Normals, vertices * sizeof(Vector3), 0);
-        _mesh.TriangleCount = triangles;
+        if (kept > 0)
+        {
+            Raylib.UpdateMeshBuffer(_mesh, IndexBuffer, _mesh.Indices, kept * sizeof(ushort), 0);
+        }
+
+        _mesh.TriangleCount = kept / 3;
         return _mesh;
     }
 
@@ -103,27 +114,54 @@ internal sealed unsafe class MergedInstances : IDisposable
         _layoutShape = null;
     }
 
-    /// <summary>Texture coordinates and indices of <paramref name="copies"/> copies laid one after another.</summary>
-    private void WriteLayout(MeshData shape, int copies)
+    /// <summary>Texture coordinates of <paramref name="copies"/> copies laid one after another.</summary>
+    private void WriteTexCoords(MeshData shape, int copies)
     {
         var vertices = shape.VertexCount * copies;
-        var indexCount = shape.Indices.Length * copies;
         var coords = new Span<Vector2>(_mesh.TexCoords, vertices);
-        var indices = new Span<ushort>(_mesh.Indices, indexCount);
         for (var copy = 0; copy < copies; copy++)
         {
-            var firstVertex = copy * shape.VertexCount;
-            shape.TexCoords.CopyTo(coords[firstVertex..]);
-            var firstIndex = copy * shape.Indices.Length;
-            for (var i = 0; i < shape.Indices.Length; i++)
-            {
-                indices[firstIndex + i] = (ushort)(firstVertex + shape.Indices[i]);
-            }
+            shape.TexCoords.CopyTo(coords[(copy * shape.VertexCount)..]);
         }
 
         Raylib.UpdateMeshBuffer(_mesh, TexCoordBuffer, _mesh.TexCoords, vertices * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(_mesh, IndexBuffer, _mesh.Indices, indexCount * sizeof(ushort), 0);
         _layoutShape = shape;
         _layoutCopies = copies;
+    }
+
+    /// <summary>Writes the indices of the copies' triangles that do not face away from the camera; returns how many indices.</summary>
+    private int KeepFacing(MeshData shape, int copies, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        var indices = new Span<ushort>(_mesh.Indices, shape.Indices.Length * copies);
+        var local = shape.Indices;
+        var kept = 0;
+        for (var copy = 0; copy < copies; copy++)
+        {
+            var firstVertex = copy * shape.VertexCount;
+            for (var i = 0; i < local.Length; i += 3)
+            {
+                var a = firstVertex + local[i];
+                var b = firstVertex + local[i + 1];
+                var c = firstVertex + local[i + 2];
+                var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+                if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f)
+                {
+                    face = -face;
+                }
+
+                var towardsEye = orthographic ? -forward : eye - positions[a];
+                if (Vector3.Dot(face, towardsEye) < 0f)
+                {
+                    continue;
+                }
+
+                indices[kept] = (ushort)a;
+                indices[kept + 1] = (ushort)b;
+                indices[kept + 2] = (ushort)c;
+                kept += 3;
+            }
+        }
+
+        return kept;
     }
 }

@@ -272,7 +272,12 @@ internal sealed unsafe class RaylibSceneDrawer : SceneDrawer, IDisposable
             _merged.Add(new MergedInstances());
         }
 
-        var mesh = _merged[_mergedInUse++].Fill(data, models);
+        var mesh = _merged[_mergedInUse++].Fill(data, models, CameraPosition, CameraForward, Orthographic);
+        if (mesh.TriangleCount == 0)
+        {
+            return;
+        }
+
         var material = _single!.Prepare(color, texture, lit);
         var blend = BeginSolid(color, texture);
         BeginCulling(handedness);

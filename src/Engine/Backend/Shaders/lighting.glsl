@@ -1,8 +1,9 @@
 // The lit material, worked out per vertex: ambient, directional and point lights (smooth falloff to zero at the
 // range), and how much of the surface the linear fog leaves. The same formulas are in LightFrame.Shade.
 // Per vertex because a software renderer spends most of a frame on per-pixel light; static batches are subdivided
-// so that large floors and walls still show the pools of point lights. The vertex hands the pixel a factor and an
-// offset only (colour = texel * factor + offset), since every interpolated value costs a software renderer per pixel.
+// so that large floors and walls still show the pools of point lights. The vertex hands the pixel a factor and the
+// fog's share only (colour = texel * factor + fog colour * share), since every interpolated value costs a software
+// renderer per pixel and per triangle.
 const int MaxDirectional = 4;
 const int MaxPoint = 8;
 
@@ -58,18 +59,18 @@ float fogVisibilityAt(vec3 position)
     return span <= 1e-6 ? (eye < fogRange.x ? 1.0 : 0.0) : clamp((fogRange.y - eye) / span, 0.0, 1.0);
 }
 
-// Surface colour times light, faded into the fog, as texel * factor + offset: the fog is a mix, so it splits into
+// Surface colour times light, faded into the fog, as texel * factor + fogColor * fog: the fog is a mix, so it splits into
 // the surface's share (visibility) and the fog colour's share (one minus visibility).
-void shadeVertex(vec3 position, vec3 normal, vec4 surface, out vec4 factor, out vec3 offset)
+void shadeVertex(vec3 position, vec3 normal, vec4 surface, out vec4 factor, out float fog)
 {
     if (useLight == 0)
     {
         factor = surface;
-        offset = vec3(0.0);
+        fog = 0.0;
         return;
     }
 
     float visibility = fogVisibilityAt(position);
     factor = vec4(surface.rgb * lightAt(position, normal) * visibility, surface.a);
-    offset = fogColor * (1.0 - visibility);
+    fog = 1.0 - visibility;
 }

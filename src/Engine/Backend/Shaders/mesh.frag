@@ -1,12 +1,13 @@
 #version 330
-// The texel scaled and offset by what the vertices worked out (surface colour, light and fog).
-in vec2 fragTexCoord;
+// The texel scaled by what the vertices worked out (surface colour and light), plus the fog colour's share. The texture
+// coordinate and the fog share travel in one interpolated value.
+in vec3 fragTexCoordFog;
 in vec4 fragFactor;
-in vec3 fragOffset;
 uniform sampler2D texture0;
+uniform vec3 fogColor;
 out vec4 finalColor;
 
 void main()
 {
-    finalColor = (texture(texture0, fragTexCoord) * fragFactor) + vec4(fragOffset, 0.0);
+    finalColor = (texture(texture0, fragTexCoordFog.xy) * fragFactor) + vec4(fogColor * fragTexCoordFog.z, 0.0);
 }

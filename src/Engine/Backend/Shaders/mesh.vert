@@ -8,16 +8,16 @@ uniform mat4 mvp;
 uniform vec4 colDiffuse;
 uniform mat4 matModel;
 uniform mat4 matNormal;
-out vec2 fragTexCoord;
+out vec3 fragTexCoordFog;
 out vec4 fragFactor;
-out vec3 fragOffset;
 
 #include "lighting.glsl"
 
 void main()
 {
     vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragTexCoord = vertexTexCoord;
-    shadeVertex(world, vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse * vertexColor, fragFactor, fragOffset);
+    float fog;
+    shadeVertex(world, vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse * vertexColor, fragFactor, fog);
+    fragTexCoordFog = vec3(vertexTexCoord, fog);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -7,9 +7,8 @@ in vec4 vertexColor;
 in mat4 instanceTransform;
 uniform mat4 mvp;
 uniform vec4 colDiffuse;
-out vec2 fragTexCoord;
+out vec3 fragTexCoordFog;
 out vec4 fragFactor;
-out vec3 fragOffset;
 
 #include "lighting.glsl"
 
@@ -19,7 +18,8 @@ void main()
     mat3 m = mat3(instanceTransform);
     vec3 axisSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-    fragTexCoord = vertexTexCoord;
-    shadeVertex(world.xyz, m * (vertexNormal / axisSquared), colDiffuse * vertexColor, fragFactor, fragOffset);
+    float fog;
+    shadeVertex(world.xyz, m * (vertexNormal / axisSquared), colDiffuse * vertexColor, fragFactor, fog);
+    fragTexCoordFog = vec3(vertexTexCoord, fog);
     gl_Position = mvp * world;
 }

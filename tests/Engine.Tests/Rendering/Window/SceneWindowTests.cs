@@ -62,7 +62,7 @@ public class SceneWindowTests : EngineTest
 
             foreach (var at in WindowScene.CopyPositions)
             {
-                AssertColour(image, camera.WorldToScreenPoint(at), IsMagenta, "copy at " + at, output);
+                AssertColour(image, camera.WorldToScreenPoint(at), IsLitMagenta, "copy at " + at + ", its near side lit from the front", output);
                 AssertColour(image, camera.WorldToScreenPoint(at + new Vector3(0.45f, 0f, 0f)), IsBackground, "beside the copy at " + at, output);
             }
 
@@ -89,6 +89,9 @@ public class SceneWindowTests : EngineTest
     private static bool IsYellow(Rgba c) => c.R > 170 && c.G > 150 && c.B < 140;
 
     private static bool IsMagenta(Rgba c) => c.R > 110 && c.B > 110 && c.G < 60;
+
+    // Brighter than a magenta surface that the light from the upper left in front misses (as its far side would be).
+    private static bool IsLitMagenta(Rgba c) => c.R > 170 && c.B > 170 && c.G < 80;
 
     private static bool IsCyan(Rgba c) => c.G > 170 && c.B > 170 && c.R < 80;
 
