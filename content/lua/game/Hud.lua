@@ -231,7 +231,7 @@ function Hud.BalancePosition()
   if icon == nil then
     return nil
   end
-  return icon:LocalToRoot(System.Numerics.Vector2(icon.Width / 2, icon.Height / 2))
+  return icon:LocalToRoot(icon.Width / 2, icon.Height / 2)
 end
 
 function Hud.PopBalance()

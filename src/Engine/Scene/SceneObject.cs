@@ -228,17 +228,20 @@ public sealed class SceneObject
     }
 
     /// <summary>Finds an object by a "/" path whose first name is a root object of a loaded scene.</summary>
-    /// <remarks>Inactive objects are found too: pools and effects keep their templates inactive.</remarks>
+    /// <remarks>Inactive objects are found too: pools and effects keep their templates inactive. A look-up by a plain name makes no garbage.</remarks>
     public static SceneObject? Find(string path)
     {
         var trimmed = path.TrimStart('/');
         var slash = trimmed.IndexOf('/');
-        var rootName = slash < 0 ? trimmed : trimmed[..slash];
-        foreach (var scene in SceneManager.LoadedScenes)
+        var rootName = slash < 0 ? trimmed.AsSpan() : trimmed.AsSpan(0, slash);
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                if (root.Name != rootName || root.IsDestroyed)
+                var root = roots[r];
+                if (!rootName.SequenceEqual(root.Name) || root.IsDestroyed)
                 {
                     continue;
                 }

@@ -310,6 +310,8 @@ public class UIObject
     /// <summary>UI root position (design units) of a point given in this element's space.</summary>
     public Vector2 LocalToRoot(Vector2 local) => UIRoot.Instance.GlobalToLocal(LocalToGlobal(local));
 
+    public Vector2 LocalToRoot(float x, float y) => LocalToRoot(new Vector2(x, y));
+
     /// <summary>This element's space position of a point given in UI root coordinates (design units).</summary>
     public Vector2 RootToLocal(Vector2 rootPosition) => GlobalToLocal(UIRoot.Instance.LocalToGlobal(rootPosition));
 

@@ -58,6 +58,8 @@ public unsafe ref struct LuaFastFrame
 
     public readonly float Float(int index) => (float)Number(index);
 
+    public readonly bool IsFunction(int index) => LuaNative.lua_type(State, index) == LuaNative.TypeFunction;
+
     /// <summary>Lua truth: everything but nil and false.</summary>
     public readonly bool Bool(int index) => LuaNative.lua_toboolean(State, index) != 0;
 

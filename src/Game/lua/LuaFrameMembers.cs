@@ -1,7 +1,9 @@
 using System.Numerics;
 using GameMain.ECS;
 using Plumberry.Engine.Animation;
+using Plumberry.Engine.Scene;
 using Plumberry.Engine.Storage;
+using Plumberry.Engine.Tweens;
 using Plumberry.Engine.UI;
 
 namespace Scripts;
@@ -64,6 +66,22 @@ public static class LuaFrameMembers
         .StaticGetter(typeof(UIRoot), nameof(UIRoot.Instance), static (ref f) => f.ReturnObject(UIRoot.Instance))
         .StaticFunction(typeof(UIStage), nameof(UIStage.HitTest), static (ref f) => f.ReturnObject(
             f.Count >= 2 ? UIStage.HitTest(f.Float(1), f.Float(2)) : UIStage.HitTest(f.Value<Vector2>(1))))
+        .StaticFunction(typeof(SceneObject), nameof(SceneObject.Find), static (ref f) => f.ReturnObject(SceneObject.Find(f.Text(1)!)))
+        .StaticGetter(typeof(AutoPlaySession), nameof(AutoPlaySession.ObjectName), static (ref f) => f.Return(AutoPlaySession.ObjectName))
+        .StaticFunction(typeof(TweenHelper), nameof(TweenHelper.TweenCentre), static (ref f) => f.ReturnObject(
+            TweenHelper.TweenCentre(f.Object<UIObject>(1)!, f.Value<Vector2>(2), f.Value<Vector2>(3), f.Float(4))))
+        .StaticFunction(typeof(TweenHelper), nameof(TweenHelper.OnComplete), static (ref f) =>
+        {
+            // The form with a "self" goes the binding layer's way.
+            if (f.Count != 2 || !f.IsFunction(2))
+            {
+                f.Decline();
+                return;
+            }
+
+            var tween = f.Object<Tween>(1) ?? throw new ArgumentException("argument 1 must be a tween");
+            TweenHelper.OnComplete(tween, LuaMgr.Caller.ReferenceAt(f.State, 2));
+        })
         .StaticFunction(typeof(PlayClock), nameof(PlayClock.Hold), static (ref f) => PlayClock.Hold(f.Text(1)!))
         .StaticFunction(typeof(PlayClock), nameof(PlayClock.Release), static (ref f) => PlayClock.Release(f.Text(1)!))
         .StaticFunction(typeof(UIElementText), nameof(UIElementText.Set), static (ref f) => f.Return(UIElementText.Set(f.Object<UIObject>(1), f.Text(2))));
@@ -78,6 +96,17 @@ public static class LuaFrameMembers
         .Getter<GameMgr>(nameof(GameMgr.aniRole), static (g, ref f) => f.ReturnObject(g.aniRole))
         .Getter<GameMgr>(nameof(GameMgr.superMergeCnt), static (g, ref f) => f.Return(g.superMergeCnt))
         .Getter<GameMgr>(nameof(GameMgr.deadY), static (g, ref f) => f.Return(g.deadY))
+        .Getter<GameMgr>(nameof(GameMgr.HasStoredBox), static (g, ref f) => f.Return(g.HasStoredBox))
+        .Getter<GameMgr>(nameof(GameMgr.cfgLevel), static (g, ref f) => f.ReturnObject(g.cfgLevel))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.id), static (in c, ref f) => f.Return(c.id))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.targetLv), static (in c, ref f) => f.Return(c.targetLv))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.targetQty), static (in c, ref f) => f.Return(c.targetQty))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.rewardNum), static (in c, ref f) => f.Return(c.rewardNum))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.rewardQuota), static (in c, ref f) => f.Return(c.rewardQuota))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.rewardChance), static (in c, ref f) => f.Return(c.rewardChance))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.minLv), static (in c, ref f) => f.Return(c.minLv))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.maxLv), static (in c, ref f) => f.Return(c.maxLv))
+        .ValueGetter<CfgLevel>(nameof(CfgLevel.percent), static (in c, ref f) => f.Return(c.percent))
         .Method<GameMgr>(nameof(GameMgr.OnTouchStart), static (g, ref f) => g.OnTouchStart(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnTouchMove), static (g, ref f) => g.OnTouchMove(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnTouchEnd), static (g, ref f) => g.OnTouchEnd(f.Value<Vector3>(2)))
@@ -99,6 +128,9 @@ public static class LuaFrameMembers
         .Setter<UIObject>(nameof(UIObject.Y), static (o, ref f) => o.Y = f.Float(2))
         .Getter<UIObject>(nameof(UIObject.Width), static (o, ref f) => f.Return(o.Width))
         .Getter<UIObject>(nameof(UIObject.Height), static (o, ref f) => f.Return(o.Height))
+        .Method<UIObject>(nameof(UIObject.SetPosition), static (o, ref f) => o.SetPosition(f.Float(2), f.Float(3)))
+        .Method<UIObject>(nameof(UIObject.LocalToRoot), static (o, ref f) => f.ReturnObject(
+            f.Count >= 3 ? o.LocalToRoot(f.Float(2), f.Float(3)) : o.LocalToRoot(f.Value<Vector2>(2))))
         .Getter<UIObject>(nameof(UIObject.OnClick), static (o, ref f) => f.ReturnObject(o.OnClick))
         .Getter<UIText>(nameof(UIText.Text), static (t, ref f) => f.Return(t.Text))
         .Setter<UIText>(nameof(UIText.Text), static (t, ref f) => t.Text = f.Text(2)!)

@@ -20,6 +20,26 @@ public sealed partial class LuaFunctionCaller
         return Keep();
     }
 
+    /// <summary>Makes a registry reference to the value at <paramref name="index"/> of the stack of <paramref name="state"/> (a thread of this environment), as <see cref="Reference"/> does.</summary>
+    /// <remarks>Reads the value where it is, so a Lua function handed to a program call costs no binding-layer wrapper.</remarks>
+    public int ReferenceAt(IntPtr state, int index)
+    {
+        if (IsClosed)
+        {
+            return LuaNative.RefNil;
+        }
+
+        EnsureStack(1, "a value to keep");
+        LuaNative.lua_checkstack(state, 1);
+        LuaNative.lua_pushvalue(state, index);
+        if (state != _handle)
+        {
+            LuaNative.lua_xmove(state, _handle, 1);
+        }
+
+        return Keep();
+    }
+
     /// <summary>Lets go of a reference made here.</summary>
     public void Release(int reference)
     {

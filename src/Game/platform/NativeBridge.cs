@@ -2,14 +2,19 @@ using Plumberry.Engine.Logging;
 
 namespace Scripts;
 
-/// <summary>Reaches the platform's native classes by name: a new object of the class for every call, then one method by name.</summary>
-/// <remarks>On the desktop the one native class there is, the publisher's companion class, is its desktop stand-in.</remarks>
+/// <summary>Reaches the platform's native classes by name, then one method by name.</summary>
+/// <remarks>
+/// On the desktop the one native class there is, the publisher's companion class, is its desktop stand-in; it holds
+/// no state, so one object of it serves every call (a vibration on every merge makes no garbage).
+/// </remarks>
 internal static class NativeBridge
 {
+    private static readonly DesktopCompanion _companion = new();
+
     /// <summary>The publisher's native companion class.</summary>
     public const string CompanionClassName = "com.kivo.MyJavaClass";
 
-    /// <summary>Calls <paramref name="methodName"/> on a new object of <paramref name="className"/>; "" (and a warning) when there is no such class.</summary>
+    /// <summary>Calls <paramref name="methodName"/> on <paramref name="className"/>; "" (and a warning) when there is no such class.</summary>
     public static string Call(string className, string methodName, params object?[] args)
     {
         if (className != CompanionClassName)
@@ -18,9 +23,9 @@ internal static class NativeBridge
             return string.Empty;
         }
 
-        return new DesktopCompanion().Call(methodName, args);
+        return _companion.Call(methodName, args);
     }
 
-    /// <summary>Calls <paramref name="methodName"/> on a new object of the companion class.</summary>
+    /// <summary>Calls <paramref name="methodName"/> on the companion class.</summary>
     public static string CallCompanion(string methodName, params object?[] args) => Call(CompanionClassName, methodName, args);
 }

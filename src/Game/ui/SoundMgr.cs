@@ -1,12 +1,11 @@
-using System.Collections;
 using System.Globalization;
 using Plumberry.Engine.Assets;
 using Plumberry.Engine.Audio;
 using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
-using Plumberry.Engine.Routines;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Storage;
+using Plumberry.Engine.Timing;
 
 namespace Scripts;
 
@@ -32,7 +31,13 @@ public class SoundMgr : Behaviour
     public readonly string BGMVolumeRatio = "BGMVolumeRatio";
     public readonly string SoundVolumeRatio = "SoundVolumeRatio";
 
+    /// <summary>Seconds by which a clip's end may be reached early and still count (rounding of the real clock).</summary>
+    private const double FreeTimeEpsilon = 1e-9;
+
     private readonly Queue<AudioSource> _soundSource = new();
+
+    /// <summary>Effect sources still playing, in the order they started, each with the real time its clip ends.</summary>
+    private readonly List<PlayingEffect> _playing = new();
     private readonly Dictionary<string, AudioClip?> _dicAudio = new(StringComparer.Ordinal);
     private float _bgmVolumeRatio = 1f;
     private float _soundVolumeRatio = 1f;
@@ -223,15 +228,30 @@ public class SoundMgr : Behaviour
         source.Play();
         if (source != _bgmSource)
         {
-            StartRoutine(RecycleWhenDone(source, clip.Length));
+            _playing.Add(new PlayingEffect(source, EngineTime.RealtimeSinceStartup + clip.Length));
         }
     }
 
+    /// <summary>Takes back each effect source whose clip has ended, in the order they started.</summary>
     /// <remarks>Sources play on real time, so the wait is real time too: the source is free exactly when its clip ends.</remarks>
-    private IEnumerator RecycleWhenDone(AudioSource source, float seconds)
+    protected override void OnFrame()
     {
-        yield return new WaitRealSeconds(seconds);
-        Recycle(source);
+        var now = EngineTime.RealtimeSinceStartup + FreeTimeEpsilon;
+        var kept = 0;
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var effect = _playing[i];
+            if (now >= effect.FreeAt)
+            {
+                Recycle(effect.Source);
+            }
+            else
+            {
+                _playing[kept++] = effect;
+            }
+        }
+
+        _playing.RemoveRange(kept, _playing.Count - kept);
     }
 
     private void Recycle(AudioSource? source)
@@ -266,4 +286,7 @@ public class SoundMgr : Behaviour
         store.Save();
         return ratio;
     }
+
+    /// <summary>An effect source and the real time (seconds since start-up) at which its clip has ended.</summary>
+    private readonly record struct PlayingEffect(AudioSource Source, double FreeAt);
 }

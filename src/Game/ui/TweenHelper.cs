@@ -18,6 +18,8 @@ namespace Scripts;
 /// </remarks>
 public static class TweenHelper
 {
+    private const string OnCompleteLabel = "TweenHelper.OnComplete";
+
     private static readonly ConditionalWeakTable<Tween, LuaHooks> _hooks = new();
 
     /// <summary>Tweens a float from <paramref name="start"/> to <paramref name="end"/> over <paramref name="duration"/> seconds; every step calls OnUpdate(value, self).</summary>
@@ -89,6 +91,14 @@ public static class TweenHelper
     {
         var hooks = HooksOf(tweener);
         hooks.SetComplete(func, null, "OnComplete");
+        tweener.OnComplete(hooks.Complete);
+    }
+
+    /// <summary>As <see cref="OnComplete(Tween, LuaFunction)"/> with the function given as a registry reference of <see cref="LuaMgr.Caller"/>, which the tween takes over.</summary>
+    internal static void OnComplete(Tween tweener, int functionReference)
+    {
+        var hooks = HooksOf(tweener);
+        hooks.SetComplete(functionReference, OnCompleteLabel);
         tweener.OnComplete(hooks.Complete);
     }
 
@@ -190,6 +200,14 @@ public static class TweenHelper
             _completeTakesSelf = self.HasValue;
             _completeSelf = TakeOver(self?.Value);
             _completeLabel = "TweenHelper." + label;
+        }
+
+        /// <summary>Sets a completion function called with no arguments, taking over its reference; lets go of one set before.</summary>
+        public void SetComplete(int functionReference, string label)
+        {
+            ReleaseComplete();
+            _complete = functionReference;
+            _completeLabel = label;
         }
 
         public void Update(float value)

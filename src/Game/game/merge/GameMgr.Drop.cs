@@ -19,6 +19,9 @@ public partial class GameMgr
     /// <summary>The advance of the next fruit as a delegate, made once rather than on every drop.</summary>
     private Action? _swapNextFruit;
 
+    /// <summary>Guide-line colours by a kind's line text, so a drop builds no text.</summary>
+    private readonly Dictionary<string, ColorF?> _guideLineColors = new(StringComparer.Ordinal);
+
     /// <summary>The next fruit on its way into the drop slot, and the end of that move as a delegate made once.</summary>
     private Fruit? _advancingFruit;
     private Action? _nextFruitArrived;
@@ -78,11 +81,28 @@ public partial class GameMgr
 
         guideLine.Transform.Position = genPos;
         guideLine.SetActive(true);
-        var text = curFruit.id == 0 || curFruit.cfg is null ? UniversalLineColor : "#" + curFruit.cfg.Value.line;
-        if (matLine is not null && ColorF.TryParseHtml(text, out var color))
+        var line = curFruit.id == 0 || curFruit.cfg is null ? null : curFruit.cfg.Value.line;
+        if (matLine is not null && GuideLineColor(line) is { } color)
         {
             matLine.Color = color;
         }
+    }
+
+    /// <summary>The guide-line colour of a kind's line text (null: the universal fruit's), each text parsed once; null when it is no colour.</summary>
+    private ColorF? GuideLineColor(string? line)
+    {
+        if (line == null)
+        {
+            return ColorF.TryParseHtml(UniversalLineColor, out var universal) ? universal : null;
+        }
+
+        if (!_guideLineColors.TryGetValue(line, out var color))
+        {
+            color = ColorF.TryParseHtml("#" + line, out var parsed) ? parsed : null;
+            _guideLineColors[line] = color;
+        }
+
+        return color;
     }
 
     /// <summary>x kept far enough from the walls that the current fruit never overlaps them.</summary>

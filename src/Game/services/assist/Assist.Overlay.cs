@@ -16,6 +16,9 @@ public partial class Assist
     private GuiStyle? _guiStyle;
     private readonly GuiContent _fpsContent = new(string.Empty);
 
+    /// <summary>The frame rate <see cref="_fpsContent"/> shows; before the first measurement (0) it shows nothing.</summary>
+    private float _fpsShown;
+
     /// <summary>Show the measured frame rate.</summary>
     public bool IsShowFPS { get; set; }
 
@@ -35,7 +38,6 @@ public partial class Assist
             _fps = _Frames / (now - _LastInterval);
             _LastInterval = now;
             _Frames = 0;
-            _fpsContent.Text = _fps.ToString("F2", CultureInfo.InvariantCulture) + " FPS";
         }
     }
 
@@ -45,6 +47,13 @@ public partial class Assist
         var width = InputState.ScreenWidth;
         if (IsShowFPS)
         {
+            // The text is made only while it shows, once for each new measurement.
+            if (_fpsShown != _fps)
+            {
+                _fpsShown = _fps;
+                _fpsContent.Text = _fps.ToString("F2", CultureInfo.InvariantCulture) + " FPS";
+            }
+
             _guiStyle ??= new GuiStyle { FontSize = 20, NormalTextColor = new Rgba(255, 255, 255) };
             GuiControls.Label(new GuiRect(width / 4, 100, 150, 20), _fpsContent, _guiStyle);
         }

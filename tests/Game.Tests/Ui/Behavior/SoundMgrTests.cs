@@ -4,6 +4,7 @@ using Plumberry.Engine.Logging;
 using Plumberry.Engine.Rendering;
 using Plumberry.Engine.Scene;
 using Plumberry.Engine.Storage;
+using Plumberry.Game.Tests.Services;
 using Plumberry.Game.Tests.Services.IO.Support;
 using Plumberry.Game.Tests.Ui.Support;
 using Scripts;
@@ -122,6 +123,27 @@ public sealed class SoundMgrTests : IoTest
         Assert.All(first, s => Assert.True(s.IsPlaying));
         Assert.Equal(["Assets/Res/Sound/merge.mp3", "Assets/Res/Sound/nice.mp3"], first.Select(s => s.PlayingClip!.Name).Order());
         Assert.False(first.Single(s => s.PlayingClip!.Name.EndsWith("merge.mp3")).Loop);
+    }
+
+    [Fact]
+    public void Playing_effects_again_and_again_once_their_sources_exist_allocates_nothing()
+    {
+        LoadBundle();
+        void Round()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                _sound.PlaySound("merge");
+                _sound.PlaySound("nice");
+                Host.RunFrames(35);
+            }
+        }
+
+        Round();
+        var sources = Sources.Count;
+
+        Assert.Equal(0, SteadyAllocation.OfRounds(Round));
+        Assert.Equal(sources, Sources.Count);
     }
 
     [Fact]
