@@ -298,7 +298,9 @@ public class KeyedPriorityQueue<K, V, P>
     /// a leaf, one comparison a level, then climbed back while the entry on it is strictly lower than the node (the
     /// priorities only grow down the path, so the climb stops where the plain walk would have); only then are the
     /// entries above that point moved up, each once. The descent is one chain of dependent loads, so it keeps to
-    /// reading priorities and nothing else.
+    /// reading priorities and picks the child with a branch: a predicted branch lets the next level's loads start
+    /// before this level's comparison is done, which a branch-free choice would wait for (measured faster on heaps
+    /// of 100,000 timers, both with a fixed and with a churning head).
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SiftDown(int i, Slot node, bool natural)
@@ -316,10 +318,9 @@ public class KeyedPriorityQueue<K, V, P>
                 break;
             }
 
-            // Branch-free choice of the right child: which sibling wins is random, so a branch would mispredict.
-            if (child < count)
+            if (child < count && Higher(natural, Unsafe.Add(ref nodes, child + 1).Priority, Unsafe.Add(ref nodes, child).Priority))
             {
-                child += Higher(natural, Unsafe.Add(ref nodes, child + 1).Priority, Unsafe.Add(ref nodes, child).Priority) ? 1 : 0;
+                child++;
             }
 
             leaf = child;
