@@ -61,6 +61,7 @@ public partial class GameMgr
             return;
         }
 
+        PrefillPools();
         InitData();
         Reset();
         isGaming = true;

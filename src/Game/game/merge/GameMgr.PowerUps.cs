@@ -12,6 +12,9 @@ public partial class GameMgr
     /// <summary>Game seconds between two swaps, or two universal fruits.</summary>
     private const float PowerUpCoolDown = 1f;
 
+    /// <summary>Template of the surprise pocket's decoration.</summary>
+    private const string PocketTemplate = "hongbao";
+
     /// <summary>Delay before the small fruits are cleared, ms.</summary>
     private const uint ClearDelayMs = 1000;
 
@@ -251,7 +254,7 @@ public partial class GameMgr
     {
         fruit.isSurprizePocket = true;
         hasSurprizeFruit = true;
-        var pocket = GameMgrLinks.GameObjPool.GetSceneObject("hongbao");
+        var pocket = GameMgrLinks.GameObjPool.GetSceneObject(PocketTemplate);
         if (pocket is null)
         {
             return;

@@ -24,6 +24,9 @@ public class GameObjPool : Behaviour
 
     private bool m_isClearing;
 
+    /// <summary>Instances made per template since the last clear, handed out or idle.</summary>
+    private readonly Dictionary<string, int> m_made = new();
+
     /// <summary>Parent of every idle instance, kept across scene changes.</summary>
     public SceneObject? PoolRoot => m_poolRoot;
 
@@ -54,13 +57,7 @@ public class GameObjPool : Behaviour
     /// <summary>An instance of the template: the oldest idle one, or a new clone; none (and a warning) for an unknown name.</summary>
     public SceneObject? GetSceneObject(string templatePath)
     {
-        if (!m_dicQueue.TryGetValue(templatePath, out var idle))
-        {
-            idle = new Queue<PooledSceneObject>();
-            m_dicQueue.Add(templatePath, idle);
-        }
-
-        var instance = TakeLive(idle) ?? CreateSceneObject(templatePath);
+        var instance = TakeLive(Idle(templatePath)) ?? CreateSceneObject(templatePath);
         if (instance is null)
         {
             return null;
@@ -91,13 +88,7 @@ public class GameObjPool : Behaviour
             return;
         }
 
-        if (!m_dicQueue.TryGetValue(pooled.m_templatePath, out var idle))
-        {
-            idle = new Queue<PooledSceneObject>();
-            m_dicQueue.Add(pooled.m_templatePath, idle);
-        }
-
-        idle.Enqueue(pooled);
+        Idle(pooled.m_templatePath).Enqueue(pooled);
         pooled.MarkIdle();
         Init();
 
@@ -136,6 +127,39 @@ public class GameObjPool : Behaviour
         return cached as T;
     }
 
+    /// <summary>Makes idle instances of a registered template until <paramref name="count"/> exist, handed out or idle.</summary>
+    /// <remarks>Called before play, so that taking up to that many at once clones nothing mid-game.</remarks>
+    /// <returns>Instances made; 0 for an unknown template (with the usual warning).</returns>
+    public int Prefill(string templatePath, int count)
+    {
+        var made = 0;
+        while (MadeCount(templatePath) < count && CreateSceneObject(templatePath) is { } instance)
+        {
+            ParkAhead(instance);
+            made++;
+        }
+
+        return made;
+    }
+
+    /// <summary>As <see cref="Prefill(string, int)"/>, and each new instance also gets its cached <typeparamref name="T"/>, as <see cref="GetCachedComponent{T}(SceneObject?, bool)"/> would add it on first use.</summary>
+    public int Prefill<T>(string templatePath, int count)
+        where T : Component, new()
+    {
+        var made = 0;
+        while (MadeCount(templatePath) < count && CreateSceneObject(templatePath) is { } instance)
+        {
+            GetCachedComponent<T>(instance.SceneObject, true);
+            ParkAhead(instance);
+            made++;
+        }
+
+        return made;
+    }
+
+    /// <summary>Instances made of <paramref name="templatePath"/> since the last clear, handed out or idle.</summary>
+    public int MadeCount(string templatePath) => m_made.GetValueOrDefault(templatePath);
+
     /// <summary>Queues a template name for loading by name.</summary>
     /// <remarks>Templates come only from <see cref="CacheSceneObject(string, SceneObject)"/>: a queued name is never loaded.</remarks>
     public void PreLoadSceneObject(string templatePath)
@@ -164,6 +188,7 @@ public class GameObjPool : Behaviour
         m_needLoadRes.Clear();
         m_loadingRes.Clear();
         m_componentMap.Clear();
+        m_made.Clear();
     }
 
     /// <summary>Forgets every registered template; instances and idle queues stay.</summary>
@@ -215,6 +240,26 @@ public class GameObjPool : Behaviour
         return null;
     }
 
+    /// <summary>The idle queue of a template, made on first use.</summary>
+    private Queue<PooledSceneObject> Idle(string templatePath)
+    {
+        if (!m_dicQueue.TryGetValue(templatePath, out var idle))
+        {
+            idle = new Queue<PooledSceneObject>();
+            m_dicQueue.Add(templatePath, idle);
+        }
+
+        return idle;
+    }
+
+    /// <summary>Activates a new instance once, so that its parts build what they build on their first activation (physics bodies and shapes), then queues it idle.</summary>
+    private void ParkAhead(PooledSceneObject instance)
+    {
+        instance.SceneObject.SetActive(true);
+        Idle(instance.m_templatePath).Enqueue(instance);
+        instance.MarkIdle();
+    }
+
     private PooledSceneObject? CreateSceneObject(string templatePath)
     {
         if (!m_cacheLoaded.TryGetValue(templatePath, out var template) || template.IsDestroyed)
@@ -229,6 +274,7 @@ public class GameObjPool : Behaviour
         }
 
         Init();
+        m_made[templatePath] = m_made.GetValueOrDefault(templatePath) + 1;
         var copy = SceneObject.Clone(template, m_poolRoot!.Transform);
         var pooled = copy.AddComponent<PooledSceneObject>();
         pooled.m_pool = this;

@@ -104,10 +104,16 @@ public sealed class FruitMergeTests
         fruit.Transform.LocalScale = created * 2;
 
         f.Board.RecoverFruit(fruit);
-        var again = f.Board.CreateFruit(3, Vector3.Zero)!;
+
+        // The pool hands idle fruits out oldest first: the ones made ahead come before the recycled one.
+        Fruit? again = null;
+        for (var i = 0; i < f.Pool.MadeCount("Fruits_3") && !ReferenceEquals(again, fruit); i++)
+        {
+            again = f.Board.CreateFruit(3, Vector3.Zero);
+        }
 
         Assert.Same(fruit, again);
-        Assert.False(again.isSurprizePocket);
-        Assert.Equal(created, again.Transform.LocalScale);
+        Assert.False(fruit.isSurprizePocket);
+        Assert.Equal(created, fruit.Transform.LocalScale);
     }
 }

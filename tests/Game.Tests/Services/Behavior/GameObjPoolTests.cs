@@ -252,6 +252,74 @@ public class GameObjPoolTests : HostFixture
         Assert.Null(_pool.GetSceneObject("Fruits_3"));
     }
 
+    [Fact]
+    public void PrefilledInstancesWaitIdleUnderTheRootAndAreHandedOutBeforeAnyNewClone()
+    {
+        Assert.Equal(3, _pool.Prefill("Fruits_3", 3));
+        var ahead = Enumerable.Range(0, _pool.PoolRoot!.Transform.ChildCount)
+            .Select(i => _pool.PoolRoot.Transform.GetChild(i).SceneObject)
+            .ToList();
+
+        Assert.Equal(3, ahead.Count);
+        Assert.All(ahead, o => Assert.False(o.ActiveSelf));
+        Assert.All(ahead, o => Assert.False(o.GetComponent<PooledSceneObject>()!.IsUsed));
+        Assert.Equal(ahead, Enumerable.Range(0, 3).Select(_ => _pool.GetSceneObject("Fruits_3")));
+        Assert.DoesNotContain(_pool.GetSceneObject("Fruits_3"), ahead);
+    }
+
+    [Theory]
+    [InlineData(0, 3, 3)]
+    [InlineData(2, 3, 1)]
+    [InlineData(3, 3, 0)]
+    [InlineData(4, 3, 0)]
+    [InlineData(0, 0, 0)]
+    public void PrefillMakesOnlyWhatIsMissingCountingInstancesHandedOut(int handedOut, int count, int made)
+    {
+        for (var i = 0; i < handedOut; i++)
+        {
+            _pool.GetSceneObject("Fruits_3");
+        }
+
+        Assert.Equal(made, _pool.Prefill("Fruits_3", count));
+        Assert.Equal(Math.Max(handedOut, count), _pool.MadeCount("Fruits_3"));
+        Assert.Equal(0, _pool.Prefill("Fruits_3", count));
+    }
+
+    [Fact]
+    public void PrefillOfAnUnknownNameMakesNothingAndWarns()
+    {
+        Assert.Equal(0, _pool.Prefill<FruitLike>("Fruits_99", 4));
+
+        Assert.Equal(0, _pool.MadeCount("Fruits_99"));
+        Assert.Contains(Logged, l => l.Type == LogType.Warning && l.Message.EndsWith("Fruits_99", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PrefillCachesTheComponentAndActivatesEachInstanceOnceBeforeItIdles()
+    {
+        _pool.Prefill<Resetter>("Fruits_3", 1);
+
+        var fruit = _pool.GetSceneObject("Fruits_3")!;
+        var resetter = _pool.GetCachedComponent<Resetter>(fruit, false);
+
+        Assert.NotNull(resetter);
+        Assert.Single(fruit.Components.OfType<Resetter>());
+        Assert.Equal(["recycle:True", "use:False"], resetter.Calls);
+    }
+
+    [Fact]
+    public void AClearForgetsWhatWasMadeAhead()
+    {
+        _pool.Prefill("Fruits_3", 2);
+
+        _pool.Clear();
+        Host.RunFrames(4);
+        _pool.CacheSceneObject("Fruits_3", _template);
+
+        Assert.Equal(0, _pool.MadeCount("Fruits_3"));
+        Assert.Equal(2, _pool.Prefill("Fruits_3", 2));
+    }
+
     private sealed class FruitLike : Behaviour
     {
     }
