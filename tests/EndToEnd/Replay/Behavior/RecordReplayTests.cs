@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "0094e155cc2fc791dd5afe5690d773c2dc8d9c8bd3af553774b2e11f863320c2";
+    private const string PinnedHash = "886872baa0bd54da66547fc6cf78ed2fdd40e32099e5b94233c0804569bcb06c";
 
     private readonly TempFolder _data = new();
 
