@@ -111,10 +111,28 @@ public static class LuaFrameMembers
         .Method<GameMgr>(nameof(GameMgr.OnTouchMove), static (g, ref f) => g.OnTouchMove(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnTouchEnd), static (g, ref f) => g.OnTouchEnd(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnWarning), static (g, ref f) => g.OnWarning())
+        .Method<GameMgr>(nameof(GameMgr.OnGameNextLevel), static (g, ref f) => { if (NoArguments(ref f)) { g.OnGameNextLevel(); } })
+        .Method<GameMgr>(nameof(GameMgr.OnGameRestar), static (g, ref f) => { if (NoArguments(ref f)) { g.OnGameRestar(); } })
+        .Method<GameMgr>(nameof(GameMgr.OnRevive), static (g, ref f) => { if (NoArguments(ref f)) { g.OnRevive(); } })
+        .Method<GameMgr>(nameof(GameMgr.RandomClearFruit), static (g, ref f) => { if (NoArguments(ref f)) { g.RandomClearFruit(); } })
+        .Method<GameMgr>(nameof(GameMgr.RandomAddForce), static (g, ref f) => { if (NoArguments(ref f)) { g.RandomAddForce(); } })
+        .Method<GameMgr>(nameof(GameMgr.DropStoredBox), static (g, ref f) => { if (NoArguments(ref f)) { g.DropStoredBox(); } })
         .Method<GameMgr>(nameof(GameMgr.CanUseChange), static (g, ref f) => f.Return(g.CanUseChange()))
         .Method<GameMgr>(nameof(GameMgr.CanUseCommonFruit), static (g, ref f) => f.Return(g.CanUseCommonFruit()))
         .Setter<GameMgr>(nameof(GameMgr.IsSurprizeBtnVisible), static (g, ref f) => g.IsSurprizeBtnVisible = f.Bool(2))
         .Setter<GameMgr>(nameof(GameMgr.IsSuperMergeVisible), static (g, ref f) => g.IsSuperMergeVisible = f.Bool(2));
+
+    /// <summary>Whether a method without parameters was called without arguments; a call that passes some goes the binding layer's way, as before.</summary>
+    private static bool NoArguments(ref LuaFastFrame f)
+    {
+        if (f.Count > 1)
+        {
+            f.Decline();
+            return false;
+        }
+
+        return true;
+    }
 
     private static void DeclareUi(LuaFastMembers members) => members
         .Getter<UIObject>(nameof(UIObject.IsDisposed), static (o, ref f) => f.Return(o.IsDisposed))

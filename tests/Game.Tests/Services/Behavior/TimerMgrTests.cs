@@ -75,6 +75,25 @@ public class TimerMgrTests : TimerFixture
         Assert.Equal(["10", "20", "30"], order);
     }
 
+    /// <summary>Among equal due times the queue's heap decides, not the order of creation: a new equal timer rises above the ones before it.</summary>
+    [Theory]
+    [InlineData(new uint[] { 5, 5, 5 }, "CAB")]
+    [InlineData(new uint[] { 5, 5, 3, 5 }, "CBDA")]
+    public void EqualDueTimesFireInTheHeapsOrder(uint[] starts, string expected)
+    {
+        Mgr.Tick();
+        var order = new System.Text.StringBuilder();
+        for (var i = 0; i < starts.Length; i++)
+        {
+            var name = (char)('A' + i);
+            Mgr.AddTimer(starts[i], () => order.Append(name));
+        }
+
+        Step(100);
+
+        Assert.Equal(expected, order.ToString());
+    }
+
     [Fact]
     public void CallbackArgumentsArePassedInOrder()
     {
