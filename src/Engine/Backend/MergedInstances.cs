@@ -12,7 +12,8 @@ namespace Plumberry.Engine.Backend;
 /// A software renderer pays more for an instanced draw than for the same vertices in a plain one: another shader
 /// program to switch to, four per-instance attributes to fetch and a pass over the mesh per instance; working out the
 /// world positions here costs far less. Positions, normals and the indices of the triangles facing the camera are sent
-/// every frame; texture coordinates only when the shape or the number of copies changes. The mesh memory is reused, so a steady group allocates nothing.
+/// every frame; texture coordinates only when the shape or the number of copies changes. The mesh memory is reused,
+/// so a steady group allocates nothing.
 /// </remarks>
 internal sealed unsafe class MergedInstances : IDisposable
 {
@@ -92,7 +93,7 @@ internal sealed unsafe class MergedInstances : IDisposable
         }
     }
 
-    /// <summary>Makes room for at least the given numbers, growing to twice the need so a growing crowd reallocates seldom.</summary>
+    /// <summary>Makes room for at least the given numbers, at least doubling the old room so a growing crowd reallocates seldom.</summary>
     private void Reserve(int vertices, int triangles)
     {
         if (_uploaded && vertices <= _mesh.VertexCount && triangles * 3 <= _indexCapacity)

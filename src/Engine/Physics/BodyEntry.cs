@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using Plumberry.Engine.Scene;
 
 namespace Plumberry.Engine.Physics;
@@ -54,6 +56,15 @@ internal sealed class BodyEntry
     public (float Linear, float Angular) AppliedDamping { get; set; } = (float.NaN, float.NaN);
 
     public float AppliedFriction { get; set; } = float.NaN;
+
+    /// <summary>The rolling resistance in force, 0 for none (see <see cref="PhysicsBody.RollingResistance"/>).</summary>
+    public float AppliedRollingResistance { get; set; }
+
+    /// <summary>The brake on the body's spin while it has a rolling resistance, against the world's fixed body.</summary>
+    public AngularMotor? RollingBrake { get; set; }
+
+    /// <summary>Velocity at the start of the current sub-step, to tell what contacts added to it.</summary>
+    public JVector VelocityBeforeSubstep { get; set; }
 
     /// <summary>Where the body is held along its locked position axes.</summary>
     public Vector3 LockedPosition { get; set; }

@@ -45,6 +45,20 @@ public sealed class PhysicsBody : Behaviour
         set => Apply(ref field, value);
     } = 0.25f;
 
+    /// <summary>Resistance to rolling on what the body touches, as a share of each contact's lever arm (0, the default, rolls freely).</summary>
+    /// <remarks>
+    /// The body's spin meets a braking torque of up to the load its contacts carry (normal force × distance from the
+    /// body's centre to the contact) × this, solved with the contacts, so it stops spin without ever reversing it. A
+    /// ball then rests on a slope whose gradient is below the coefficient instead of creeping over a crown for
+    /// seconds, and deep in a pile, where contacts carry more weight, spin dies sooner. It acts on bodies that turn
+    /// about one world axis only (the other two rotations locked), as board pieces do.
+    /// </remarks>
+    public float RollingResistance
+    {
+        get;
+        set => Apply(ref field, value);
+    }
+
     /// <summary>Friction coefficient against what the body touches (the larger of the two sides counts).</summary>
     public float Friction
     {

@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld
         body.HeldAngularVelocity = entry.Body.AngularVelocity.ToNumerics();
         body.Entry = null;
         entry.Owner = null;
+        DropRollingBrake(entry);
         entry.MoveTarget = null;
         entry.RotateTarget = null;
         MakeStatic(entry.Body);

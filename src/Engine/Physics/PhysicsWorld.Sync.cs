@@ -244,6 +244,16 @@ public sealed partial class PhysicsWorld
             body.Friction = float.IsFinite(owner.Friction) ? MathF.Max(owner.Friction, 0) : DefaultFriction;
         }
 
+        var rolling = float.IsFinite(owner.RollingResistance) ? MathF.Max(owner.RollingResistance, 0) : 0;
+        if (force || !rolling.Equals(entry.AppliedRollingResistance))
+        {
+            entry.AppliedRollingResistance = rolling;
+            if (rolling > 0 && RollingAxis(owner.Locks) == null)
+            {
+                EngineLog.Warning($"PhysicsBody on '{entry.Object.Name}': rolling resistance acts only on a body that turns about one axis (lock the other two rotations); ignored");
+            }
+        }
+
         if (force || !owner.Mass.Equals(entry.AppliedMass))
         {
             UpdateMass(entry, warn: true);

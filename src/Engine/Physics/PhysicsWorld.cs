@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         Contacts = new ContactTracker(_world);
         _world.NarrowPhaseFilter = Contacts;
         _world.PostSubStep += HoldLockedPositions;
+        _world.PreSubStep += NoteVelocities;
+        _world.PostSubStep += LimitContactSpeeds;
         _rayPre = AcceptsRayCandidate;
         _rayPost = AcceptsRayHit;
         _sweepPre = AcceptsSweepCandidate;
@@ -164,6 +166,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
         SyncBeforeStep(seconds);
         Contacts.StepSeconds = seconds;
+        UpdateRollingBrakes(seconds / Substeps);
         _world.Step(seconds, MultiThreaded && !_deterministic);
         SyncAfterStep();
         Contacts.AfterStep();

@@ -2,7 +2,7 @@ using Plumberry.Engine.Physics;
 
 namespace Scripts;
 
-/// <summary>The contact tuning the merge board gives its physics world, so that a box full of fruits rests close and calm.</summary>
+/// <summary>The physics settings the merge board gives its world and its fruits, so that a box full of fruits rests close and calm.</summary>
 public static class BoardContacts
 {
     /// <summary>Overlap at which touching fruits come to rest, in units.</summary>
@@ -32,6 +32,38 @@ public static class BoardContacts
     /// </remarks>
     public const float EaseSpeed = 0.35f;
 
+    /// <summary>Fastest that contacts may speed up a fruit, in units/s (falls keep what gravity gives them).</summary>
+    /// <remarks>
+    /// A merge squeezes the fruits caught between the growing fruit and a wall out along the wedge, and a fruit that
+    /// lands hard knocks the one it hits; in full boxes both threw fruits at 4 to 10 units/s. Nothing the board does
+    /// needs a fruit pushed faster than this.
+    /// </remarks>
+    public const float MaxContactSpeed = 3f;
+
+    /// <summary>Rolling resistance of every fruit (see <see cref="PhysicsBody.RollingResistance"/>).</summary>
+    /// <remarks>
+    /// Without it the last fruits of a full box could balance on the crown of a large one and roll off it seconds
+    /// later, and wedges along the walls kept creeping. At 0.15 a fruit rests on a slope of up to about 8° and a
+    /// dropped fruit still rolls down the pile. In 360 full boxes 0.05 left about four times as many still moving 5 s
+    /// after the last drop as 0.1; 0.1 and 0.15 come out alike (4 and 6 boxes missing a target of the pile checks).
+    /// </remarks>
+    public const float RollingResistance = 0.15f;
+
+    /// <summary>Contact solver iterations per sub-step of the board's world.</summary>
+    /// <remarks>
+    /// Twice the library's default: a box of 120 fruits then carries its load down to the floor before the top creeps.
+    /// In 360 full boxes (rolling resistance 0.1, contact speed limit on) the default 6 left 13 still moving 5 s after
+    /// the last drop or throwing a fruit in a merge, 12 left 4; 16 gained nothing over 12 without the resistance.
+    /// </remarks>
+    public const int SolverIterations = 12;
+
     /// <summary>The board's tuning as the physics world takes it.</summary>
-    public static ContactTuning Tuning { get; } = new(RestingOverlap, MaxPushSpeed, EaseSpeed);
+    public static ContactTuning Tuning { get; } = new(RestingOverlap, MaxPushSpeed, EaseSpeed, MaxContactSpeed);
+
+    /// <summary>Gives <paramref name="world"/> the board's contact tuning and solver iterations.</summary>
+    public static void Apply(PhysicsWorld world)
+    {
+        world.ContactTuning = Tuning;
+        world.SolverIterations = SolverIterations;
+    }
 }

@@ -123,6 +123,7 @@ public class Fruit : Behaviour, IContactListener
     protected override void OnCreate()
     {
         rigidbody = SceneObject.GetComponent<PhysicsBody>()!;
+        rigidbody.RollingResistance = BoardContacts.RollingResistance;
         collider = SceneObject.GetComponent<SphereShape>()!;
         scale = Transform.LocalScale;
         initScale = scale.X;

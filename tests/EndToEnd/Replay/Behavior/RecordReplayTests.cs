@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "f6f54749d1093aa9ca7815f8f802c17922ce2d79c72453cbf3e598a00d6f7e6f";
+    private const string PinnedHash = "a9120954a428399eb281755f27de53861a78c2d16a7e94543f9662a54984ae94";
 
     private readonly TempFolder _data = new();
 

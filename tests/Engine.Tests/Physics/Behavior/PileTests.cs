@@ -22,6 +22,7 @@ public sealed class PileTests : PhysicsTest
     public PileTests()
     {
         World.ContactTuning = BallPile;
+        World.SolverIterations = PileSolverIterations;
     }
 
     /// <summary>The board's full eleven sizes, 120 balls, as the pile benchmark builds them.</summary>
@@ -36,11 +37,13 @@ public sealed class PileTests : PhysicsTest
         CheckPile(_nineSizes, seed);
     }
 
-    /// <summary>Full piles that used to miss: 1 kept rolling; in 23 a ball wedged between a wall and the grown largest ball was shot out; in 32 the grown ball overlapped a wall and lifted the pile.</summary>
+    /// <summary>Full piles that used to miss: 1 kept rolling; in 23 a ball wedged between a wall and the grown largest ball was shot out; in 32 the grown ball overlapped a wall and lifted the pile; in 29 the last ball rolled slowly over the crown of a large one for seconds and then off it; in 60 a small ball was squeezed up a wall by the merge.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(23)]
+    [InlineData(29)]
     [InlineData(32)]
+    [InlineData(60)]
     public void Full_board_pile_rests_and_a_merge_at_a_wall_launches_nothing(int seed)
     {
         CheckPile(_elevenSizes, seed);
@@ -184,6 +187,7 @@ public sealed class PileTests : PhysicsTest
         var ball = Ball(position, radius, name);
         ball.Locks = AxisLocks.PositionZ | AxisLocks.RotationX | AxisLocks.RotationY;
         ball.AngularDamping = 2;
+        ball.RollingResistance = PileRollingResistance;
         return ball;
     }
 

@@ -101,4 +101,25 @@ public sealed class BadInputTests : PhysicsTest
         Assert.Equal(1, World.ObjectCount);
         Assert.Equal(["begin:Ball", "end:Ball"], floorLog.Contacts);
     }
+
+    [Fact]
+    public void Rolling_resistance_on_a_body_that_turns_about_several_axes_is_logged_and_ignored()
+    {
+        Floor();
+        var resisting = Ball(new Vector3(-2, 0.5f, 0), 0.5f, "Resisting");
+        var free = Ball(new Vector3(2, 0.5f, 0), 0.5f, "Free");
+        foreach (var ball in new[] { resisting, free })
+        {
+            ball.Locks = AxisLocks.PositionZ | AxisLocks.RotationX;
+        }
+
+        resisting.RollingResistance = 0.5f;
+        RunSeconds(0.2f);
+        resisting.AngularVelocity = free.AngularVelocity = new Vector3(0, 0, 4);
+
+        RunSeconds(0.5f);
+
+        Assert.Single(Logged, l => l.Type == LogType.Warning && l.Message.Contains("rolling resistance"));
+        Assert.Equal(free.AngularVelocity.Z, resisting.AngularVelocity.Z, 0.01f);
+    }
 }
