@@ -111,10 +111,15 @@ public sealed class RealGameFlowTests
         run.RunFrames(1);
         Assert.NotEqual(kind, run.Board.targetFruitId);
 
-        // The goal slot's fruit went back to the pool first, so the next of its kind is that very instance.
-        var dealt = GameScenario.Place(kind, new Vector3(0f, 0f, 0f));
+        // The goal slot's fruit went back to the pool behind the idle ones of its kind (those made ahead): deal until it comes.
+        Fruit? dealt = null;
+        for (var i = 0; i < GameMgrLinks.GameObjPool.MadeCount("Fruits_" + kind) && !ReferenceEquals(dealt, shown); i++)
+        {
+            dealt = GameScenario.Place(kind, new Vector3(0f, 0f, 0f));
+        }
+
         Assert.Same(shown, dealt);
-        Assert.Equal(dealt.initScale, dealt.Transform.LossyScale.X, 5);
+        Assert.Equal(shown.initScale, shown.Transform.LossyScale.X, 5);
     }
 
     [Fact]
