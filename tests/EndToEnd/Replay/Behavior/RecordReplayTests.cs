@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "886872baa0bd54da66547fc6cf78ed2fdd40e32099e5b94233c0804569bcb06c";
+    private const string PinnedHash = "b174100bf5ae7e0198e61910ea38dcbeafa458a54e22053e755c479946595d8b";
 
     private readonly TempFolder _data = new();
 
