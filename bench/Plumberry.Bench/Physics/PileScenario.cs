@@ -10,7 +10,7 @@ namespace Plumberry.Bench.Physics;
 /// <remarks>
 /// Radii grow from 0.25 by 1.25 per size; small sizes are dealt more often, so that every size covers about the same
 /// area (43, 28, 18, 11, 7, 5, 3, 2, 1, 1, 1 balls). Balls carry the board's locks (z position, x and y rotation) and
-/// rolling resistance; the world takes the board's contact tuning and solver iterations.
+/// rolling resistance; the world takes the board's contact tuning.
 /// </remarks>
 internal sealed class PileScenario : IDisposable
 {
@@ -25,7 +25,7 @@ internal sealed class PileScenario : IDisposable
     public PileScenario(int seed)
     {
         World = PhysicsWorld.Current;
-        BoardContacts.Apply(World);
+        World.ContactTuning = BoardContacts.Tuning;
         Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         Box(new Vector3(-HalfWidth - 0.5f, WallHeight / 2, 0), new Vector3(1, WallHeight, 4));
         Box(new Vector3(HalfWidth + 0.5f, WallHeight / 2, 0), new Vector3(1, WallHeight, 4));

@@ -14,10 +14,8 @@ public abstract class PhysicsTest : EngineTest
     /// <summary>Contact tuning for a box full of balls at rest, as the merge board sets it: 0.003 units resting overlap, pushes capped at 0.25 units/s, new overlaps of loose balls eased out at 0.35 units/s, contacts speed nothing past 3 units/s.</summary>
     protected static readonly ContactTuning BallPile = new(0.003f, 0.25f, 0.35f, 3f);
 
-    /// <summary>Rolling resistance and solver iterations of the merge board's fruits and world.</summary>
+    /// <summary>Rolling resistance of the merge board's fruits.</summary>
     protected const float PileRollingResistance = 0.15f;
-
-    protected const int PileSolverIterations = 12;
 
     protected static PhysicsWorld World => PhysicsWorld.Current;
 

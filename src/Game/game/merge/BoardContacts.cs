@@ -45,25 +45,11 @@ public static class BoardContacts
     /// Without it the last fruits of a full box could balance on the crown of a large one and roll off it seconds
     /// later, and wedges along the walls kept creeping. At 0.15 a fruit rests on a slope of up to about 8° and a
     /// dropped fruit still rolls down the pile. In 360 full boxes 0.05 left about four times as many still moving 5 s
-    /// after the last drop as 0.1; 0.1 and 0.15 come out alike (4 and 6 boxes missing a target of the pile checks).
+    /// after the last drop as 0.1; with 0.15 two boxes miss a target of the pile checks, against 23 with neither this
+    /// nor <see cref="MaxContactSpeed"/>.
     /// </remarks>
     public const float RollingResistance = 0.15f;
 
-    /// <summary>Contact solver iterations per sub-step of the board's world.</summary>
-    /// <remarks>
-    /// Twice the library's default: a box of 120 fruits then carries its load down to the floor before the top creeps.
-    /// In 360 full boxes (rolling resistance 0.1, contact speed limit on) the default 6 left 13 still moving 5 s after
-    /// the last drop or throwing a fruit in a merge, 12 left 4; 16 gained nothing over 12 without the resistance.
-    /// </remarks>
-    public const int SolverIterations = 12;
-
     /// <summary>The board's tuning as the physics world takes it.</summary>
     public static ContactTuning Tuning { get; } = new(RestingOverlap, MaxPushSpeed, EaseSpeed, MaxContactSpeed);
-
-    /// <summary>Gives <paramref name="world"/> the board's contact tuning and solver iterations.</summary>
-    public static void Apply(PhysicsWorld world)
-    {
-        world.ContactTuning = Tuning;
-        world.SolverIterations = SolverIterations;
-    }
 }

@@ -188,7 +188,7 @@ public partial class GameMgr : GlobalComponent
         base.OnCreate();
         Inst = this;
         ScriptLog.Inst.Log("-------------GameMgr Awake----------------");
-        BoardContacts.Apply(PhysicsWorld.Current);
+        PhysicsWorld.Current.ContactTuning = BoardContacts.Tuning;
         var context = GameContext.Inst;
         level = context.AP("Level", 1L).Storage();
         bigFruitCnt = context.AP("BigFruitCnt", 0L).Storage();

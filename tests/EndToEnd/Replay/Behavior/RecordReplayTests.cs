@@ -8,7 +8,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Hash of the pinned recording's end state. Change it only with the reason in the commit message
     /// (a deliberate change of the game's rules, content or physics), never to make a failing run pass.</summary>
-    private const string PinnedHash = "a9120954a428399eb281755f27de53861a78c2d16a7e94543f9662a54984ae94";
+    private const string PinnedHash = "8fe707c4247ca57c7ead0cf847586e763a64f15fb35f61785e0f23939a39fbc5";
 
     private readonly TempFolder _data = new();
 

@@ -23,7 +23,7 @@ public sealed class GameScene : IDisposable
         Host.Input.ScreenSize = (screenWidth, screenHeight);
 
         // The board gives its world this tuning when it starts; the scene alone has no board.
-        BoardContacts.Apply(PhysicsWorld.Current);
+        PhysicsWorld.Current.ContactTuning = BoardContacts.Tuning;
         EngineLog.MessageLogged += OnLog;
         SceneManager.SceneFolder = Path.Combine(AssetsFolder, "Scenes");
         TextureLibrary.Folder = Path.Combine(AssetsFolder, "Textures");

@@ -22,7 +22,6 @@ public sealed class PileTests : PhysicsTest
     public PileTests()
     {
         World.ContactTuning = BallPile;
-        World.SolverIterations = PileSolverIterations;
     }
 
     /// <summary>The board's full eleven sizes, 120 balls, as the pile benchmark builds them.</summary>
