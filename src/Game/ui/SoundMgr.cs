@@ -154,15 +154,39 @@ public class SoundMgr : Behaviour
         return ratio;
     }
 
-    /// <summary>Loads the sound bundle from the sandbox folder in the background, then calls <paramref name="finishCall"/> (if given).</summary>
+    /// <summary>Loads the sound bundle from the sandbox folder in the background, decodes its effects, then calls <paramref name="finishCall"/> (if given).</summary>
     /// <remarks>A failed load keeps the bundle loaded before, if any; the failure is in the log.</remarks>
     public void LoadBundle(Action? finishCall)
     {
         Assist.LoadAssetBundleAsync(Assist.SandBoxPath + BundleFileName, null, (_, bundle, _) =>
         {
             _bundle = bundle ?? _bundle;
+            PrepareEffects();
             finishCall?.Invoke();
         }, null);
+    }
+
+    /// <summary>Decodes every effect clip of the bundle, so the first play of an effect in the game decodes nothing.</summary>
+    private void PrepareEffects()
+    {
+        if (_bundle == null)
+        {
+            return;
+        }
+
+        var prefix = SoundPathFormat[..SoundPathFormat.IndexOf('{', StringComparison.Ordinal)];
+        var suffix = SoundPathFormat[(SoundPathFormat.IndexOf('}', StringComparison.Ordinal) + 1)..];
+        foreach (var path in _bundle.GetAllAssetNames())
+        {
+            if (path.Length > prefix.Length + suffix.Length
+                && path.StartsWith(prefix, StringComparison.Ordinal)
+                && path.EndsWith(suffix, StringComparison.Ordinal)
+                && path[prefix.Length..^suffix.Length] is var name
+                && name != BgMusicName)
+            {
+                LoadClip(name);
+            }
+        }
     }
 
     /// <summary>Plays the effect <paramref name="name"/> once, unless effects are off.</summary>

@@ -95,6 +95,22 @@ public sealed class SoundMgrTests : IoTest
     }
 
     [Fact]
+    public void The_first_play_of_an_effect_after_the_bundle_arrived_decodes_nothing()
+    {
+        LoadBundle();
+        _sound.PlaySound("merge");
+        Host.RunFrames(35);
+
+        // Decoding "nice" (0.25 s of samples) would allocate tens of kilobytes; its clip was decoded with the bundle.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _sound.PlaySound("nice");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 2048);
+        Assert.Equal("Assets/Res/Sound/nice.mp3", Assert.Single(Sources).PlayingClip!.Name);
+    }
+
+    [Fact]
     public void With_effects_disabled_PlaySound_creates_no_audio_source()
     {
         LoadBundle();
