@@ -29,6 +29,7 @@ end
 -- Root calls: the first parameter is the script root table.
 function G.OnShowPassCondition(_)
   Dialogs.CloseAll()
+  Screens.PrepareOffers()
   Screens.NewGame()
   Score.Reset()
   Hud.SetCombo(0)

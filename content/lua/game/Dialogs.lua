@@ -201,7 +201,17 @@ function Dialogs.Show(id, spec)
   return present(id, spec)
 end
 
+-- Builds a plain dialog's view ahead, hidden and with its picture loaded, so that its first showing in play builds
+-- nothing; a view already made stays as it is.
+function Dialogs.Prepare(id, picture)
+  local view = viewFor(id, {})
+  if view ~= nil and picture ~= nil then
+    Ui.SetImage(view, "card.picture", picture)
+  end
+end
+
 -- Shows the first waiting dialog that may come up now.
+
 function Dialogs.Pump()
   if Dialogs.top ~= nil then
     return

@@ -196,6 +196,13 @@ local function offer(id, spec, onShown, onGone, reward)
   onShown()
 end
 
+-- The offers come up in the middle of play: their views are made before it.
+function Screens.PrepareOffers()
+  Dialogs.Prepare("supermerge", "ui/icon_universal.png")
+  Dialogs.Prepare("surprise", "ui/icon_pocket.png")
+  Dialogs.Prepare("superbox", "ui/icon_coin.png")
+end
+
 -- The pile stays high: offer to stir the box, once a game. The board asks every frame until the offer reports itself;
 -- it counts as up from the moment it is accepted, also while it waits for its turn (so the game is not lost meanwhile).
 function Screens.ShowSuperMerge()

@@ -83,6 +83,22 @@ public sealed class ScreensTests : ScriptFixture
     }
 
     [Fact]
+    public void The_offers_are_made_ahead_hidden_and_their_first_showing_uses_that_view()
+    {
+        AppConst.isAdvertising = true;
+        Lua("require('game.Screens').PrepareOffers()");
+        var ahead = Assert.IsAssignableFrom<UIObject>(Lua("return require('game.Dialogs').views.supermerge"));
+        Assert.False(ahead.Visible);
+        Assert.False(Lua("return require('game.Dialogs').views.surprise.Visible or require('game.Dialogs').views.superbox.Visible") is true);
+
+        RootCall("Global.GameMgr.ShowSuperMergePanel");
+
+        Assert.Same(ahead, Lua("return require('game.Dialogs').views.supermerge"));
+        Assert.True(ahead.Visible);
+        Assert.Equal(["IsSuperMergeVisible=true"], BoardCalls());
+    }
+
+    [Fact]
     public void A_dialog_shown_again_keeps_one_handler_per_button_and_presses_its_latest_action()
     {
         Lua("""
