@@ -1,3 +1,4 @@
+using Morvane;
 using Plumberry.Engine.Logging;
 using Plumberry.Planning.Tests.Support;
 
@@ -126,6 +127,7 @@ public sealed class FixedActuatorSearchTests
             EngineLog.BindMainThread();
             Assert.False(EngineLog.IsHeard);
             fx.Run(fx.Root(("fed", true)));
+            _ = MVLog.Inst; // its first line, written when it is made, belongs to whichever test made it first
             EngineLog.MessageLogged += listener;
             Assert.True(EngineLog.IsHeard);
 
