@@ -58,10 +58,7 @@ function Screens.Warn(seconds)
     return
   end
   Screens.warned = false
-  local mgr = Board.Get()
-  if mgr ~= nil and mgr.isGaming and not mgr.isRoting and mgr.aniRole ~= nil then
-    mgr.aniRole:CrossFade("Idle", 0)
-  end
+  Board.Call("OnWarningOver")
 end
 
 -- The goal card's text: how many target fruits to make and, when dealt pairs make it, how many merges one takes

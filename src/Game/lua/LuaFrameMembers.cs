@@ -111,6 +111,7 @@ public static class LuaFrameMembers
         .Method<GameMgr>(nameof(GameMgr.OnTouchMove), static (g, ref f) => g.OnTouchMove(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnTouchEnd), static (g, ref f) => g.OnTouchEnd(f.Value<Vector3>(2)))
         .Method<GameMgr>(nameof(GameMgr.OnWarning), static (g, ref f) => g.OnWarning())
+        .Method<GameMgr>(nameof(GameMgr.OnWarningOver), static (g, ref f) => g.OnWarningOver())
         .Method<GameMgr>(nameof(GameMgr.OnGameNextLevel), static (g, ref f) => { if (NoArguments(ref f)) { g.OnGameNextLevel(); } })
         .Method<GameMgr>(nameof(GameMgr.OnGameRestar), static (g, ref f) => { if (NoArguments(ref f)) { g.OnGameRestar(); } })
         .Method<GameMgr>(nameof(GameMgr.OnRevive), static (g, ref f) => { if (NoArguments(ref f)) { g.OnRevive(); } })

@@ -122,6 +122,15 @@ public partial class GameMgr
         PlayRole("Cut");
     }
 
+    /// <summary>The pile is below the line again: the mascot is calm, unless the game has ended or the box is turning; called by the scripts.</summary>
+    public void OnWarningOver()
+    {
+        if (isGaming && !isRoting)
+        {
+            PlayRole("Idle");
+        }
+    }
+
     /// <summary>Loses the game; the fruits stay in the box.</summary>
     public void OnGameOver()
     {
