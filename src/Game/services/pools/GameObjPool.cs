@@ -130,32 +130,12 @@ public class GameObjPool : Behaviour
     /// <summary>Makes idle instances of a registered template until <paramref name="count"/> exist, handed out or idle.</summary>
     /// <remarks>Called before play, so that taking up to that many at once clones nothing mid-game.</remarks>
     /// <returns>Instances made; 0 for an unknown template (with the usual warning).</returns>
-    public int Prefill(string templatePath, int count)
-    {
-        var made = 0;
-        while (MadeCount(templatePath) < count && CreateSceneObject(templatePath) is { } instance)
-        {
-            ParkAhead(instance);
-            made++;
-        }
-
-        return made;
-    }
+    public int Prefill(string templatePath, int count) => Prefill(templatePath, count, null);
 
     /// <summary>As <see cref="Prefill(string, int)"/>, and each new instance also gets its cached <typeparamref name="T"/>, as <see cref="GetCachedComponent{T}(SceneObject?, bool)"/> would add it on first use.</summary>
     public int Prefill<T>(string templatePath, int count)
-        where T : Component, new()
-    {
-        var made = 0;
-        while (MadeCount(templatePath) < count && CreateSceneObject(templatePath) is { } instance)
-        {
-            GetCachedComponent<T>(instance.SceneObject, true);
-            ParkAhead(instance);
-            made++;
-        }
-
-        return made;
-    }
+        where T : Component, new() =>
+        Prefill(templatePath, count, instance => GetCachedComponent<T>(instance, true));
 
     /// <summary>Instances made of <paramref name="templatePath"/> since the last clear, handed out or idle.</summary>
     public int MadeCount(string templatePath) => m_made.GetValueOrDefault(templatePath);
@@ -250,6 +230,19 @@ public class GameObjPool : Behaviour
         }
 
         return idle;
+    }
+
+    private int Prefill(string templatePath, int count, Action<SceneObject>? prepare)
+    {
+        var made = 0;
+        while (MadeCount(templatePath) < count && CreateSceneObject(templatePath) is { } instance)
+        {
+            prepare?.Invoke(instance.SceneObject);
+            ParkAhead(instance);
+            made++;
+        }
+
+        return made;
     }
 
     /// <summary>Activates a new instance once, so that its parts build what they build on their first activation (physics bodies and shapes), then queues it idle.</summary>
